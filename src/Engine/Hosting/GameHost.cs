@@ -1,0 +1,275 @@
+using System.Collections;
+using Taxi.Engine.Diagnostics;
+using Taxi.Engine.Input;
+using Taxi.Engine.Platform;
+using Taxi.Engine.Scenes;
+using Taxi.Engine.Storage;
+using Taxi.Engine.Time;
+
+namespace Taxi.Engine.Hosting;
+
+/// <summary>
+/// The main loop and the services the game runs on. One <see cref="Step"/> is one frame:
+/// <list type="number">
+/// <item>time and input advance; work posted from other threads runs;</item>
+/// <item>components that woke since the last frame get Start;</item>
+/// <item>delayed calls, then coroutines;</item>
+/// <item>systems' early update (tweens);</item>
+/// <item>for each 0.02 s of scaled time: FixedUpdate, then systems' fixed step (physics);</item>
+/// <item>Update, then LateUpdate (components first, then systems);</item>
+/// <item>destroys due this frame, then scene loads asked for this frame;</item>
+/// <item>the settings store is saved if anything was written.</item>
+/// </list>
+/// The desktop host is the same loop with a real clock, a window and real input.
+/// </summary>
+public class GameHost : IDisposable
+{
+    /// <summary>Fixed steps run at most this many times in one frame; the rest of a long frame is dropped.</summary>
+    public const int MaxFixedStepsPerFrame = 5;
+
+    private readonly IClock _clock;
+    private readonly List<IEngineSystem> _systems = new();
+    private readonly List<(GameObject? Obj, Component? Comp, double Due)> _destroys = new();
+    private double _lastClock;
+    private double _fixedAccumulator;
+    private bool _fixedRan;
+    private bool _disposed;
+
+    public GameHost(HostOptions? options = null)
+    {
+        options ??= new HostOptions();
+        _clock = options.Clock ?? new ManualClock();
+        _lastClock = _clock.Now;
+        Time = new GameTime();
+        Log = new DebugLog(() => Time.FrameCount);
+        foreach (var sink in options.LogSinks) Log.AddSink(sink);
+        Platform = options.Platform ?? new PlatformInfo();
+        Random = new SeededRandom(options.Seed);
+        Settings = new SettingsStore(options.Settings ?? new MemorySettingsBacking());
+        Input = new InputState();
+        Runner = new ComponentRunner();
+        Invokes = new InvokeScheduler(Time);
+        Coroutines = new CoroutineScheduler(Time);
+        Scenes = new SceneManager(this);
+    }
+
+    public GameTime Time { get; }
+    public DebugLog Log { get; }
+    public PlatformInfo Platform { get; }
+    public SeededRandom Random { get; }
+    public SettingsStore Settings { get; }
+    public InputState Input { get; }
+    public SceneManager Scenes { get; }
+    public MainLoopQueue MainLoop { get; } = new();
+
+    /// <summary>Set by <see cref="Quit"/>; the loop that drives the host stops.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>False while the window is in the background: the desktop loop stops stepping.</summary>
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>True while something (a full-screen ad) covers the game: the host keeps its own overlays
+    /// running but game frames do not run.</summary>
+    public bool GamePaused { get; set; }
+
+    internal ComponentRunner Runner { get; }
+    internal InvokeScheduler Invokes { get; }
+    internal CoroutineScheduler Coroutines { get; }
+
+    /// <summary>Raised at the end of every frame, after loads and saves.</summary>
+    public event Action? FrameEnded;
+
+    /// <summary>Raised when <see cref="Quit"/> is called, after the store is saved.</summary>
+    public event Action? Quitting;
+
+    public void AddSystem(IEngineSystem system) => _systems.Add(system);
+
+    public T? GetSystem<T>() where T : class
+    {
+        for (int i = 0; i < _systems.Count; i++) if (_systems[i] is T t) return t;
+        return null;
+    }
+
+    public IReadOnlyList<IEngineSystem> Systems => _systems;
+
+    /// <summary>Loads the first scene now, outside a frame (start-up).</summary>
+    public bool Boot(string sceneName)
+    {
+        var d = Scenes.Resolve(sceneName);
+        if (d is null) { Log.Error($"Scene '{sceneName}' is not in the scene list."); return false; }
+        Scenes.Load(d, LoadSceneMode.Single);
+        return true;
+    }
+
+    /// <summary>Loads the scene with this build index now, outside a frame.</summary>
+    public bool Boot(int buildIndex)
+    {
+        var d = Scenes.Resolve(buildIndex);
+        if (d is null) { Log.Error($"Scene index {buildIndex} is not in the scene list."); return false; }
+        Scenes.Load(d, LoadSceneMode.Single);
+        return true;
+    }
+
+    /// <summary>Runs one frame with the time since the last one read from the clock.</summary>
+    public void Tick()
+    {
+        double now = _clock.Now;
+        float dt = (float)(now - _lastClock);
+        _lastClock = now;
+        Step(dt);
+    }
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> real seconds (capped at <see cref="GameTime.MaxFrameTime"/>).</summary>
+    public void Step(float unscaledDelta)
+    {
+        if (_disposed) return;
+        Time.BeginFrame(unscaledDelta);
+        Input.BeginFrame();
+        MainLoop.Drain(ex => Log.Error($"Exception in main-loop work: {ex}"));
+
+        Runner.RunStarts();
+        Invokes.Tick();
+        Coroutines.Tick(_fixedRan);
+        for (int i = 0; i < _systems.Count; i++) RunSystem(_systems[i], 0);
+
+        _fixedRan = false;
+        _fixedAccumulator += Time.DeltaTime;
+        int steps = 0;
+        while (_fixedAccumulator >= GameTime.FixedStep - 1e-6 && steps < MaxFixedStepsPerFrame)
+        {
+            _fixedAccumulator -= GameTime.FixedStep;
+            steps++;
+            Time.InFixedStep = true;
+            Runner.RunFixedUpdate();
+            for (int i = 0; i < _systems.Count; i++) RunSystem(_systems[i], 1);
+            Time.InFixedStep = false;
+            _fixedRan = true;
+        }
+        if (steps == MaxFixedStepsPerFrame && _fixedAccumulator > GameTime.FixedStep) _fixedAccumulator = 0;
+
+        Runner.RunUpdate();
+        for (int i = 0; i < _systems.Count; i++) RunSystem(_systems[i], 2);
+        Runner.RunLateUpdate();
+        for (int i = 0; i < _systems.Count; i++) RunSystem(_systems[i], 3);
+
+        RunDestroys();
+        if (Scenes.HasPendingWork) Scenes.ApplyPending();
+        Runner.Sweep();
+        SaveSettings(onlyIfDirty: true);
+        FrameEnded?.Invoke();
+    }
+
+    private void RunSystem(IEngineSystem system, int phase)
+    {
+        try
+        {
+            switch (phase)
+            {
+                case 0: system.EarlyUpdate(Time); break;
+                case 1: system.FixedStep(GameTime.FixedStep); break;
+                case 2: system.Update(Time); break;
+                default: system.LateUpdate(Time); break;
+            }
+        }
+        catch (Exception ex)
+        {
+            Log.Error($"Exception in system {system.GetType().Name}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
+        }
+    }
+
+    /// <summary>Instantiates a template into the active scene (or under <paramref name="parent"/>).</summary>
+    public GameObject Instantiate(Prefab template, GameObject? parent = null) => Place(template.Create(), parent);
+
+    /// <summary>Instantiates a copy of an object (live or detached) into the active scene.</summary>
+    public GameObject Instantiate(GameObject original, GameObject? parent = null) => Place(ObjectCloner.Clone(original), parent);
+
+    private GameObject Place(GameObject obj, GameObject? parent)
+    {
+        if (parent is not null) obj.SetParent(parent);
+        else Scenes.ActiveScene.Add(obj);
+        return obj;
+    }
+
+    /// <summary>Starts a routine owned by the host rather than a component (it stops only by itself or by Stop).</summary>
+    public Coroutine StartRoutine(IEnumerator routine) => Coroutines.Start(null, routine);
+
+    internal void ScheduleDestroy(GameObject obj, float delay = 0f)
+    {
+        if (obj.PendingDestroy && delay <= 0f) return;
+        if (delay <= 0f) obj.PendingDestroy = true;
+        _destroys.Add((obj, null, Time.Time + Math.Max(0f, delay)));
+    }
+
+    internal void ScheduleDestroy(Component c) => _destroys.Add((null, c, Time.Time));
+
+    private void RunDestroys()
+    {
+        if (_destroys.Count == 0) return;
+        for (int i = 0; i < _destroys.Count; i++)
+        {
+            var (obj, comp, due) = _destroys[i];
+            if (Time.Time < due - 1e-9) continue;
+            if (obj is not null) obj.DestroyImmediate();
+            if (comp is not null && !comp.IsDestroyed)
+            {
+                var owner = comp.GameObject;
+                comp.DestroyNow();
+                owner.RemoveComponent(comp);
+            }
+            _destroys[i] = default;
+        }
+        _destroys.RemoveAll(static d => d.Obj is null && d.Comp is null);
+    }
+
+    internal void OnSceneLoaded(Scene scene)
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            try { _systems[i].SceneLoaded(scene); }
+            catch (Exception ex) { Log.Error($"Exception in system {_systems[i].GetType().Name}.SceneLoaded: {ex}"); }
+        }
+        SaveSettings(onlyIfDirty: false);
+    }
+
+    /// <summary>Called by the window layer when the game goes to the background or returns.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (HasFocus == focused) return;
+        HasFocus = focused;
+        if (!focused)
+        {
+            Input.ReleaseAll();
+            SaveSettings(onlyIfDirty: false);
+        }
+    }
+
+    /// <summary>Saves the store and asks the driving loop to stop.</summary>
+    public void Quit()
+    {
+        if (QuitRequested) return;
+        SaveSettings(onlyIfDirty: false);
+        QuitRequested = true;
+        Quitting?.Invoke();
+    }
+
+    private void SaveSettings(bool onlyIfDirty)
+    {
+        try
+        {
+            if (onlyIfDirty) Settings.SaveIfDirty();
+            else Settings.Save();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Settings could not be saved: {ex.Message}");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        SaveSettings(onlyIfDirty: true);
+        _disposed = true;
+        GC.SuppressFinalize(this);
+    }
+}

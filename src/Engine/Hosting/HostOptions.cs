@@ -1,0 +1,24 @@
+using Taxi.Engine.Diagnostics;
+using Taxi.Engine.Platform;
+using Taxi.Engine.Storage;
+using Taxi.Engine.Time;
+
+namespace Taxi.Engine.Hosting;
+
+/// <summary>What a host is built from. Anything left null gets the headless default.</summary>
+public sealed class HostOptions
+{
+    /// <summary>Real-time source; a manual clock when null.</summary>
+    public IClock? Clock { get; init; }
+
+    /// <summary>Settings backing; in memory when null.</summary>
+    public ISettingsBacking? Settings { get; init; }
+
+    public PlatformInfo? Platform { get; init; }
+
+    /// <summary>Seed of the host's random numbers.</summary>
+    public int Seed { get; init; } = 12345;
+
+    /// <summary>Extra log sinks (console, file, a test's memory).</summary>
+    public IReadOnlyList<ILogSink> LogSinks { get; init; } = Array.Empty<ILogSink>();
+}

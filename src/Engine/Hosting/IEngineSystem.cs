@@ -1,0 +1,18 @@
+using Taxi.Engine.Scenes;
+using Taxi.Engine.Time;
+
+namespace Taxi.Engine.Hosting;
+
+/// <summary>
+/// A service the host steps each frame beside the components (tweens, physics, UI, audio). Every hook is
+/// optional. Per frame: <see cref="EarlyUpdate"/>, then for each fixed step <see cref="FixedStep"/> after the
+/// components' FixedUpdate, then <see cref="Update"/> after the components' Update, then <see cref="LateUpdate"/>.
+/// </summary>
+public interface IEngineSystem
+{
+    void EarlyUpdate(GameTime time) { }
+    void FixedStep(float dt) { }
+    void Update(GameTime time) { }
+    void LateUpdate(GameTime time) { }
+    void SceneLoaded(Scene scene) { }
+}

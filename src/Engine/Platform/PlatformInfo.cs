@@ -1,0 +1,21 @@
+namespace Taxi.Engine.Platform;
+
+/// <summary>What the game knows of the device: its folders, platform, own package id and network state.</summary>
+public sealed class PlatformInfo
+{
+    /// <summary>The persistent data folder (settings, logs, screenshots, cached pictures).</summary>
+    public string DataFolder { get; init; } = Path.Combine(Path.GetTempPath(), "taxi-data");
+
+    /// <summary>The packaged assets folder shipped beside the executable.</summary>
+    public string AssetsFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets");
+
+    public RuntimePlatform Platform { get; set; } = RuntimePlatform.Android;
+
+    /// <summary>The game's own package identifier, as a store knows it.</summary>
+    public string PackageId { get; set; } = "com.taxi.citydriver";
+
+    /// <summary>Whether the network is reachable (off with --offline).</summary>
+    public bool IsOnline { get; set; } = true;
+
+    public bool IsAndroid => Platform == RuntimePlatform.Android;
+}

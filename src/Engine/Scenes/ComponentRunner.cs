@@ -1,0 +1,93 @@
+namespace Taxi.Engine.Scenes;
+
+/// <summary>
+/// Keeps the components that take part in the frame: a start queue and one list per update hook.
+/// Components join when enabled; disabled ones are skipped and swept out at the end of the frame.
+/// </summary>
+internal sealed class ComponentRunner
+{
+    private readonly List<Component> _startQueue = new();
+    private readonly List<Component> _fixed = new();
+    private readonly List<Component> _update = new();
+    private readonly List<Component> _late = new();
+    private readonly List<Component> _starting = new();
+    private bool _sweep;
+
+    public int UpdateCount => _update.Count;
+
+    public void Register(Component c)
+    {
+        if (c.Stage == LifeStage.Awake && !_startQueue.Contains(c)) _startQueue.Add(c);
+        if (c.Registered) return;
+        var hooks = c.Hooks;
+        if (!hooks.Any) return;
+        c.Registered = true;
+        if (hooks.FixedUpdate) _fixed.Add(c);
+        if (hooks.Update) _update.Add(c);
+        if (hooks.LateUpdate) _late.Add(c);
+    }
+
+    /// <summary>
+    /// Runs Start for every component that woke since the last frame, in wake order. One disabled before
+    /// its Start is queued again when it is next enabled.
+    /// </summary>
+    public void RunStarts()
+    {
+        while (_startQueue.Count > 0)
+        {
+            _starting.Clear();
+            _starting.AddRange(_startQueue);
+            _startQueue.Clear();
+            for (int i = 0; i < _starting.Count; i++)
+                if (_starting[i].IsActiveAndEnabled) _starting[i].RunStart();
+        }
+        _starting.Clear();
+    }
+
+    public void RunFixedUpdate() => RunList(_fixed, ComponentHook.FixedUpdate);
+
+    public void RunUpdate() => RunList(_update, ComponentHook.Update);
+
+    public void RunLateUpdate() => RunList(_late, ComponentHook.LateUpdate);
+
+    private void RunList(List<Component> list, ComponentHook hook)
+    {
+        int count = list.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var c = list[i];
+            if (!c.IsActiveAndEnabled) { _sweep = true; continue; }
+            if (c.Stage != LifeStage.Started) continue;
+            c.Run(hook);
+        }
+    }
+
+    /// <summary>Drops components that stopped taking part in the frame.</summary>
+    public void Sweep()
+    {
+        if (!_sweep) return;
+        _sweep = false;
+        Sweep(_fixed);
+        Sweep(_update);
+        Sweep(_late);
+    }
+
+    private static void Sweep(List<Component> list)
+    {
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            var c = list[i];
+            if (c.IsActiveAndEnabled) continue;
+            c.Registered = false;
+            list.RemoveAt(i);
+        }
+    }
+
+    public void Clear()
+    {
+        _startQueue.Clear();
+        _fixed.Clear();
+        _update.Clear();
+        _late.Clear();
+    }
+}

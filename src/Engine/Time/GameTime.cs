@@ -1,0 +1,59 @@
+namespace Taxi.Engine.Time;
+
+/// <summary>
+/// The host's time: time scale, scaled and unscaled frame time and totals, and the fixed step.
+/// Scaled time stands still at time scale 0; unscaled (real) time always runs.
+/// </summary>
+public sealed class GameTime
+{
+    /// <summary>Seconds of scaled time per fixed step.</summary>
+    public const float FixedStep = 0.02f;
+
+    /// <summary>The largest frame time the host accepts; longer frames (a stall, a debugger) are cut to this.</summary>
+    public const float MaxFrameTime = 0.1f;
+
+    private float _timeScale = 1f;
+
+    /// <summary>Multiplier of scaled time; 0 freezes it.</summary>
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+    }
+
+    /// <summary>Scaled seconds of the current frame.</summary>
+    public float DeltaTime { get; private set; }
+
+    /// <summary>Real seconds of the current frame.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>Scaled seconds since the host started.</summary>
+    public double Time { get; private set; }
+
+    /// <summary>Real seconds since the host started.</summary>
+    public double UnscaledTime { get; private set; }
+
+    /// <summary>Scaled time at the start of the current fixed step (inside FixedUpdate), else of the frame.</summary>
+    public double FixedTime { get; internal set; }
+
+    public float FixedDeltaTime => FixedStep;
+
+    /// <summary>Frames run so far.</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>True while the host runs FixedUpdate callbacks.</summary>
+    public bool InFixedStep { get; internal set; }
+
+    /// <summary>Seconds of the current callback: the fixed step inside FixedUpdate, the frame time otherwise.</summary>
+    public float Delta => InFixedStep ? FixedStep : DeltaTime;
+
+    internal void BeginFrame(float unscaledDelta)
+    {
+        if (unscaledDelta < 0f || float.IsNaN(unscaledDelta)) unscaledDelta = 0f;
+        UnscaledDeltaTime = MathF.Min(unscaledDelta, MaxFrameTime);
+        DeltaTime = UnscaledDeltaTime * _timeScale;
+        Time += DeltaTime;
+        UnscaledTime += UnscaledDeltaTime;
+        FrameCount++;
+    }
+}

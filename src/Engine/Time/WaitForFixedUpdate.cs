@@ -1,0 +1,6 @@
+namespace Taxi.Engine.Time;
+
+/// <summary>Resumes on the next frame that runs at least one fixed step.</summary>
+public sealed class WaitForFixedUpdate : YieldInstruction
+{
+}
