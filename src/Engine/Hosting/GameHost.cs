@@ -45,7 +45,9 @@ public class GameHost : IDisposable
         foreach (var sink in options.LogSinks) Log.AddSink(sink);
         Platform = options.Platform ?? new PlatformInfo();
         Random = new SeededRandom(options.Seed);
-        Settings = new SettingsStore(options.Settings ?? new MemorySettingsBacking());
+        var settingsBacking = options.Settings ?? new MemorySettingsBacking();
+        settingsBacking.AttachLog(Log);
+        Settings = new SettingsStore(settingsBacking);
         Input = new InputState();
         Runner = new ComponentRunner();
         Invokes = new InvokeScheduler(Time);

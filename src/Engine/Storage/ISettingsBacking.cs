@@ -1,3 +1,5 @@
+using Taxi.Engine.Diagnostics;
+
 namespace Taxi.Engine.Storage;
 
 /// <summary>Where the settings store keeps its values between runs: a file on disk, or memory in tests.</summary>
@@ -8,4 +10,7 @@ public interface ISettingsBacking
 
     /// <summary>Writes every value durably; either the whole new state is stored or the old one stays.</summary>
     void Save(IReadOnlyDictionary<string, SettingValue> values);
+
+    /// <summary>Gives the backing the host's log for what it reports; the host calls it before <see cref="Load"/>.</summary>
+    void AttachLog(DebugLog log) { }
 }
