@@ -7,7 +7,7 @@ public sealed class PlatformInfo
     public string DataFolder { get; init; } = Path.Combine(Path.GetTempPath(), "taxi-data");
 
     /// <summary>The packaged assets folder shipped beside the executable.</summary>
-    public string AssetsFolder { get; init; } = Path.Combine(AppContext.BaseDirectory, "assets");
+    public string AssetsFolder { get; init; } = PlatformPaths.AssetsFolder;
 
     public RuntimePlatform Platform { get; set; } = RuntimePlatform.Android;
 

@@ -23,11 +23,13 @@ public sealed class SeededRandom
     public int Range(int minInclusive, int maxExclusive) =>
         maxExclusive <= minInclusive ? minInclusive : _random.Next(minInclusive, maxExclusive);
 
-    /// <summary>A float from min up to max; the ends may come in either order.</summary>
+    /// <summary>A float in [min, max]; the ends may come in either order.</summary>
     public float Range(float min, float max)
     {
         if (max < min) (min, max) = (max, min);
-        return min + (float)_random.NextDouble() * (max - min);
+        float value = min + (float)_random.NextDouble() * (max - min);
+        // Float rounding can step one ulp past max (and below min for negative spans).
+        return value > max ? max : value < min ? min : value;
     }
 
     /// <summary>A float in [0, 1].</summary>
