@@ -1,0 +1,16 @@
+namespace Taxi.Game.State;
+
+/// <summary>
+/// Puts all of the game's process-wide state back to how a new process finds it. A fresh host calls it
+/// before the first scene, so one process can run the game several times (tests, smoke runs) as if each
+/// run were a new start. Every class-level field of the game (singletons' instances, configuration values,
+/// order lists) adds its reset here.
+/// </summary>
+public static class GameStatics
+{
+    public static void ResetAll()
+    {
+        GameContants.Reset();
+        LevelManegs.Reset();
+    }
+}
