@@ -17,6 +17,7 @@ public sealed class Coroutine
     private double _until;
     private YieldInstruction? _instruction;
     private Coroutine? _awaited;
+    private long _advancedFrame = -1;
 
     internal Coroutine(Component? owner, IEnumerator routine)
     {
@@ -38,8 +39,9 @@ public sealed class Coroutine
         _awaited = null;
     }
 
-    /// <summary>Whether the wait is over this frame.</summary>
-    internal bool Ready(GameTime time, bool fixedStepRan) => _wait switch
+    /// <summary>Whether the wait is over this frame. A routine never resumes in the frame it last ran in,
+    /// so a wait started from Start or a delayed call (which run before the routines) still lasts a frame.</summary>
+    internal bool Ready(GameTime time, bool fixedStepRan) => time.FrameCount != _advancedFrame && _wait switch
     {
         WaitKind.None => true,
         WaitKind.NextFrame => true,
@@ -54,6 +56,7 @@ public sealed class Coroutine
     /// <summary>Runs the routine until its next wait or its end.</summary>
     internal void Advance(GameTime time)
     {
+        _advancedFrame = time.FrameCount;
         _wait = WaitKind.None;
         _instruction = null;
         _awaited = null;
