@@ -30,6 +30,7 @@ public class GameHost : IDisposable
     private readonly IClock _clock;
     private readonly List<IEngineSystem> _systems = new();
     private readonly List<(GameObject? Obj, Component? Comp, double Due)> _destroys = new();
+    private readonly Action<Exception> _reportMainLoopError;
     private double _lastClock;
     private double _fixedAccumulator;
     private bool _fixedRan;
@@ -53,6 +54,8 @@ public class GameHost : IDisposable
         Invokes = new InvokeScheduler(Time);
         Coroutines = new CoroutineScheduler(Time);
         Scenes = new SceneManager(this);
+        // Made once: a lambda written inline in Step would allocate a delegate every frame.
+        _reportMainLoopError = ex => Log.Error($"Exception in main-loop work: {ex}");
     }
 
     public GameTime Time { get; }
@@ -127,7 +130,7 @@ public class GameHost : IDisposable
         if (_disposed) return;
         Time.BeginFrame(unscaledDelta);
         Input.BeginFrame();
-        MainLoop.Drain(ex => Log.Error($"Exception in main-loop work: {ex}"));
+        MainLoop.Drain(_reportMainLoopError);
 
         Runner.RunStarts();
         Invokes.Tick();
@@ -183,7 +186,18 @@ public class GameHost : IDisposable
     public GameObject Instantiate(Prefab template, GameObject? parent = null) => Place(template.Create(), parent);
 
     /// <summary>Instantiates a copy of an object (live or detached) into the active scene.</summary>
-    public GameObject Instantiate(GameObject original, GameObject? parent = null) => Place(ObjectCloner.Clone(original), parent);
+    public GameObject Instantiate(GameObject original, GameObject? parent = null)
+    {
+        var copy = ObjectCloner.Clone(original);
+        if (parent is null && original.Parent is not null)
+        {
+            // A copy of a child becomes a root: it lands where the original is in the world, not at its local offset.
+            copy.Transform.LocalPosition = original.Transform.Position;
+            copy.Transform.LocalRotation = original.Transform.Rotation;
+            copy.Transform.LocalScale = original.Transform.LossyScale;
+        }
+        return Place(copy, parent);
+    }
 
     private GameObject Place(GameObject obj, GameObject? parent)
     {

@@ -1,0 +1,131 @@
+using Taxi.Engine.Input;
+using Taxi.Engine.Scenes;
+
+namespace Taxi.Engine.Tests.Hosting;
+
+public class HeadlessHostTests
+{
+    private sealed class KeyWatcher : Behaviour
+    {
+        public List<string> Seen = new();
+        protected override void Update()
+        {
+            var frame = Time.FrameCount;
+            if (Input.GetKeyDown(Key.Space)) Seen.Add($"down@{frame}");
+            if (Input.GetKey(Key.Space)) Seen.Add($"held@{frame}");
+            if (Input.GetKeyUp(Key.Space)) Seen.Add($"up@{frame}");
+            if (Input.BackPressed) Seen.Add($"back@{frame}");
+            if (Input.GetAxis("Horizontal") != 0) Seen.Add($"axis{Input.GetAxis("Horizontal")}@{frame}");
+        }
+    }
+
+    private static (TestGame, KeyWatcher) Setup()
+    {
+        var game = new TestGame();
+        KeyWatcher w = null!;
+        game.Boot(s => w = s.CreateObject("w").AddComponent<KeyWatcher>());
+        game.Host.Step();
+        return (game, w);
+    }
+
+    [Fact]
+    public void A_press_lasts_one_frame_even_though_the_key_is_released_before_it()
+    {
+        var (game, w) = Setup();
+        using var _ = game;
+
+        game.Host.Press(Key.Space);
+        game.Host.RunFrames(2);
+
+        Assert.Equal(new[] { "down@2", "held@2", "up@3" }, w.Seen);
+    }
+
+    [Fact]
+    public void A_held_key_is_down_once_held_each_frame_and_up_once()
+    {
+        var (game, w) = Setup();
+        using var _ = game;
+
+        game.Host.Hold(Key.Space);
+        game.Host.RunFrames(2);
+        game.Host.Release(Key.Space);
+        game.Host.Step();
+
+        Assert.Equal(new[] { "down@2", "held@2", "held@3", "up@4" }, w.Seen);
+    }
+
+    [Fact]
+    public void Back_and_Escape_each_give_one_back_press()
+    {
+        var (game, w) = Setup();
+        using var _ = game;
+
+        game.Host.PressBack();
+        game.Host.RunFrames(2);
+        game.Host.Press(Key.Escape);
+        game.Host.RunFrames(2);
+
+        Assert.Equal(new[] { "back@2", "back@4" }, w.Seen);
+    }
+
+    [Fact]
+    public void An_injected_axis_combines_with_the_keys_and_is_clamped()
+    {
+        var (game, w) = Setup();
+        using var _ = game;
+
+        game.Host.SetAxis("Horizontal", -0.5f);
+        game.Host.Step();
+        game.Host.Hold(Key.D);
+        game.Host.SetAxis("Horizontal", 0.75f);
+        game.Host.Step();
+
+        Assert.Equal(new[] { "axis-0.5@2", "axis1@3" }, w.Seen);
+    }
+
+    [Fact]
+    public void RunSeconds_and_RunUntil_step_whole_frames_of_the_frame_time()
+    {
+        using var game = new TestGame(frameTime: 0.1f);
+        game.Boot(_ => { });
+
+        game.Host.RunSeconds(1);
+        Assert.Equal(10, game.Host.Time.FrameCount);
+        Assert.True(game.Host.RunUntil(() => game.Host.Time.FrameCount == 15));
+        Assert.Equal(15, game.Host.Time.FrameCount);
+        Assert.False(game.Host.RunUntil(() => false, maxFrames: 7));
+        Assert.Equal(22, game.Host.Time.FrameCount);
+    }
+
+    [Fact]
+    public void Quit_saves_the_store_and_stops_the_run()
+    {
+        using var game = new TestGame();
+        game.Boot(_ => { });
+        game.Host.Settings.SetInt("k", 1);
+        int frames = 0;
+        game.Host.FrameEnded += () => { if (++frames == 3) game.Host.Quit(); };
+
+        game.Host.RunFrames(100);
+
+        Assert.Equal(3, game.Host.Time.FrameCount);
+        Assert.True(game.Host.QuitRequested);
+        Assert.False(game.Host.Settings.IsDirty);
+    }
+
+    [Fact]
+    public void A_write_is_saved_at_the_end_of_its_frame_and_a_quiet_frame_saves_nothing()
+    {
+        using var game = new TestGame();
+        game.Boot(_ => { });
+        int before = game.Host.Settings.SaveCount;
+
+        game.Host.Settings.SetInt("Cash", 10);
+        game.Host.Settings.SetInt("Cash", 20);
+        game.Host.Step();
+        game.Host.RunFrames(5);
+
+        Assert.Equal(before + 1, game.Host.Settings.SaveCount);
+        Assert.False(game.Host.Settings.IsDirty);
+    }
+}
