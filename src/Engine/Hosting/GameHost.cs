@@ -1,6 +1,7 @@
 using System.Collections;
 using Taxi.Engine.Diagnostics;
 using Taxi.Engine.Input;
+using Taxi.Engine.Net;
 using Taxi.Engine.Platform;
 using Taxi.Engine.Scenes;
 using Taxi.Engine.Storage;
@@ -56,6 +57,7 @@ public class GameHost : IDisposable
         Scenes = new SceneManager(this);
         // Made once: a lambda written inline in Step would allocate a delegate every frame.
         _reportMainLoopError = ex => Log.Error($"Exception in main-loop work: {ex}");
+        Web = new WebFetcher(Platform, MainLoop);
     }
 
     public GameTime Time { get; }
@@ -66,6 +68,9 @@ public class GameHost : IDisposable
     public InputState Input { get; }
     public SceneManager Scenes { get; }
     public MainLoopQueue MainLoop { get; } = new();
+
+    /// <summary>Web fetch of text, bytes and pictures; results complete on this host's main loop.</summary>
+    public WebFetcher Web { get; }
 
     /// <summary>Set by <see cref="Quit"/>; the loop that drives the host stops.</summary>
     public bool QuitRequested { get; private set; }
@@ -285,6 +290,7 @@ public class GameHost : IDisposable
     {
         if (_disposed) return;
         SaveSettings(onlyIfDirty: true);
+        Web.Dispose();
         _disposed = true;
         GC.SuppressFinalize(this);
     }

@@ -1,0 +1,50 @@
+namespace Taxi.Engine.Net;
+
+public sealed partial class WebFetcher
+{
+    private static readonly StringComparison PathComparison =
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
+
+    private async Task<byte[]> ReadAssetAsync(Uri uri, int limit, CancellationToken token)
+    {
+        if (uri.IsUnc || !string.IsNullOrEmpty(uri.Host) && !uri.IsLoopback) throw new FetchException("Remote file addresses are refused");
+        string path = ResolveAssetPath(uri.LocalPath);
+        if (!File.Exists(path)) throw new FetchException("File not found");
+        try
+        {
+            await using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 16 * 1024, useAsync: true);
+            if (stream.Length > limit) throw new FetchException(TooLarge(limit));
+            return await ReadCappedAsync(stream, limit, token).ConfigureAwait(false);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new FetchException("File could not be read");
+        }
+    }
+
+    /// <summary>
+    /// The full path of a file inside the packaged assets folder. Anything that leads outside it (.., an absolute
+    /// path elsewhere, a link whose target is elsewhere) is refused.
+    /// </summary>
+    internal string ResolveAssetPath(string localPath)
+    {
+        string root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(_platform.AssetsFolder));
+        string full = Path.GetFullPath(localPath);
+        if (!IsInside(root, full)) throw new FetchException("Access outside the packaged assets folder refused");
+        // A link anywhere between the assets folder and the file must still end inside the folder.
+        for (string? p = full; p is not null && IsInside(root, p); p = Path.GetDirectoryName(p))
+        {
+            FileSystemInfo info = Directory.Exists(p) ? new DirectoryInfo(p) : new FileInfo(p);
+            if (info.LinkTarget is null) continue;
+            var target = info.ResolveLinkTarget(returnFinalTarget: true);
+            if (target is null || !IsInside(root, Path.GetFullPath(target.FullName)))
+                throw new FetchException("Access outside the packaged assets folder refused");
+        }
+        return full;
+    }
+
+    private static bool IsInside(string root, string path) =>
+        path.Length > root.Length + 1
+        && path.StartsWith(root, PathComparison)
+        && path[root.Length] == Path.DirectorySeparatorChar;
+}
