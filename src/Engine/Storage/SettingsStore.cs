@@ -3,12 +3,15 @@ namespace Taxi.Engine.Storage;
 /// <summary>
 /// The key-value settings store: integers, floats and strings under string keys. A read of an absent key
 /// (or of a key holding another type) yields the default the reader passes. Writes mark the store dirty;
-/// the host saves it at the end of any frame that wrote, on scene loads, focus loss and quit.
+/// the host saves it at the end of any frame that wrote, on scene loads, focus loss and quit. After a save
+/// that failed (a full disk), the end-of-frame save waits for the next write instead of failing every frame;
+/// an explicit <see cref="Save"/> always tries.
 /// </summary>
 public sealed class SettingsStore
 {
     private readonly ISettingsBacking _backing;
     private readonly Dictionary<string, SettingValue> _values;
+    private bool _lastSaveFailed;
 
     public SettingsStore(ISettingsBacking backing)
     {
@@ -43,7 +46,9 @@ public sealed class SettingsStore
 
     public void DeleteKey(string key)
     {
-        if (_values.Remove(key)) IsDirty = true;
+        if (!_values.Remove(key)) return;
+        IsDirty = true;
+        _lastSaveFailed = false;
     }
 
     private void Set(string key, SettingValue value)
@@ -52,20 +57,31 @@ public sealed class SettingsStore
         if (_values.TryGetValue(key, out var old) && old == value) return;
         _values[key] = value;
         IsDirty = true;
+        _lastSaveFailed = false;
     }
 
     /// <summary>Writes every value to the backing now.</summary>
     public void Save()
     {
-        _backing.Save(_values);
+        try
+        {
+            _backing.Save(_values);
+        }
+        catch
+        {
+            _lastSaveFailed = true;
+            throw;
+        }
+        _lastSaveFailed = false;
         IsDirty = false;
         SaveCount++;
     }
 
-    /// <summary>Saves when something was written since the last save; false when there was nothing to do.</summary>
+    /// <summary>Saves when something was written since the last save (and since the last failed save);
+    /// false when there was nothing to do.</summary>
     public bool SaveIfDirty()
     {
-        if (!IsDirty) return false;
+        if (!IsDirty || _lastSaveFailed) return false;
         Save();
         return true;
     }

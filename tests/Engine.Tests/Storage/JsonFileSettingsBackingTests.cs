@@ -40,6 +40,7 @@ public sealed class JsonFileSettingsBackingTests : IDisposable
         store.SetInt("TotalEarning", 150);
         store.SetInt("Low", int.MinValue);
         store.SetFloat("Volume", 0.75f);
+        store.SetFloat("Tenth", 0.1f);
         store.SetFloat("Odd", float.NaN);
         store.SetString("StartAppID", "app \"ñ\" 1\n2");
         store.SetString("Empty", "");
@@ -49,6 +50,7 @@ public sealed class JsonFileSettingsBackingTests : IDisposable
         Assert.Equal(150, again.GetInt("TotalEarning"));
         Assert.Equal(int.MinValue, again.GetInt("Low"));
         Assert.Equal(0.75f, again.GetFloat("Volume"));
+        Assert.Equal(0.1f, again.GetFloat("Tenth"));
         Assert.True(float.IsNaN(again.GetFloat("Odd", 1f)));
         Assert.Equal("app \"ñ\" 1\n2", again.GetString("StartAppID"));
         Assert.True(again.HasKey("Empty"));
@@ -58,6 +60,7 @@ public sealed class JsonFileSettingsBackingTests : IDisposable
         Assert.Contains("\"version\": 1", text);
         Assert.Contains("\"TotalEarning\": {\n      \"int\": 150\n    }", text);
         Assert.Contains("\"Volume\": {\n      \"float\": 0.75\n    }", text);
+        Assert.Contains("\"float\": 0.1\n", text);
         Assert.Contains("ñ", text);
         Assert.Equal(new[] { "settings.json" }, _dir.FileNames());
     }
