@@ -6,6 +6,7 @@ using Taxi.Engine.Platform;
 using Taxi.Engine.Scenes;
 using Taxi.Engine.Storage;
 using Taxi.Engine.Time;
+using Taxi.Engine.UI;
 
 namespace Taxi.Engine.Hosting;
 
@@ -51,6 +52,7 @@ public class GameHost : IDisposable
         settingsBacking.AttachLog(Log);
         Settings = new SettingsStore(settingsBacking);
         Input = new InputState();
+        Screen = new Screen(Input);
         Runner = new ComponentRunner();
         Invokes = new InvokeScheduler(Time);
         Coroutines = new CoroutineScheduler(Time);
@@ -58,6 +60,8 @@ public class GameHost : IDisposable
         // Made once: a lambda written inline in Step would allocate a delegate every frame.
         _reportMainLoopError = ex => Log.Error($"Exception in main-loop work: {ex}");
         Web = new WebFetcher(Platform, MainLoop);
+        Ui = new UiSystem(this);
+        AddSystem(Ui);
     }
 
     public GameTime Time { get; }
@@ -66,6 +70,12 @@ public class GameHost : IDisposable
     public SeededRandom Random { get; }
     public SettingsStore Settings { get; }
     public InputState Input { get; }
+
+    /// <summary>The window's size and sleep setting.</summary>
+    public Screen Screen { get; }
+
+    /// <summary>Pointer and focus handling of the user interface (the first system of every frame).</summary>
+    public UiSystem Ui { get; }
     public SceneManager Scenes { get; }
     public MainLoopQueue MainLoop { get; } = new();
 

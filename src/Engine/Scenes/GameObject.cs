@@ -219,6 +219,34 @@ public sealed class GameObject
         RefreshActive();
     }
 
+    /// <summary>Position among its parent's children (or its scene's roots); later siblings draw on top.</summary>
+    public int GetSiblingIndex()
+    {
+        if (Parent is not null) return Parent._children.IndexOf(this);
+        return Scene is null ? 0 : Scene.RootIndexOf(this);
+    }
+
+    /// <summary>Moves the object to <paramref name="index"/> among its siblings (clamped).</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is not null) MoveWithin(Parent._children, this, index);
+        else Scene?.MoveRoot(this, index);
+    }
+
+    /// <summary>Moves the object after its siblings, so it draws on top of them.</summary>
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>Moves the object before its siblings, so they draw over it.</summary>
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    internal static void MoveWithin(List<GameObject> list, GameObject obj, int index)
+    {
+        int from = list.IndexOf(obj);
+        if (from < 0) return;
+        list.RemoveAt(from);
+        list.Insert(Math.Clamp(index, 0, list.Count), obj);
+    }
+
     /// <summary>Destroys the object and its children at the end of the frame, or after <paramref name="delay"/> seconds of scaled time.</summary>
     public void Destroy(float delay = 0f)
     {

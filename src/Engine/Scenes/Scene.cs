@@ -61,6 +61,10 @@ public sealed class Scene
 
     internal void RemoveRoot(GameObject obj) => _roots.Remove(obj);
 
+    internal int RootIndexOf(GameObject obj) => _roots.IndexOf(obj);
+
+    internal void MoveRoot(GameObject obj, int index) => GameObject.MoveWithin(_roots, obj, index);
+
     /// <summary>The first active object with this name, depth first.</summary>
     public GameObject? Find(string name)
     {

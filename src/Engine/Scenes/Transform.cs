@@ -127,6 +127,14 @@ public sealed class Transform
 
     public Transform GetChild(int index) => GameObject.Children[index].Transform;
 
+    public int GetSiblingIndex() => GameObject.GetSiblingIndex();
+
+    public void SetSiblingIndex(int index) => GameObject.SetSiblingIndex(index);
+
+    public void SetAsLastSibling() => GameObject.SetAsLastSibling();
+
+    public void SetAsFirstSibling() => GameObject.SetAsFirstSibling();
+
     public void SetParent(Transform? parent, bool worldPositionStays = false) =>
         GameObject.SetParent(parent?.GameObject, worldPositionStays);
 
