@@ -1,0 +1,40 @@
+using System.Numerics;
+using Taxi.Engine.Scenes;
+
+namespace Taxi.Engine.Rendering;
+
+/// <summary>The sun: a directional light shining along its object's forward axis.</summary>
+public sealed class Light : Component
+{
+    private RenderingSystem? _system;
+
+    public Color Color { get; set; } = new(1f, 0.96f, 0.88f);
+
+    public float Intensity { get; set; } = 1f;
+
+    /// <summary>Casts shadows at the quality levels that draw them.</summary>
+    public bool Shadows { get; set; } = true;
+
+    /// <summary>The direction the light travels in (unit length).</summary>
+    public Vector3 Direction => Transform.Forward;
+
+    protected override void OnEnable()
+    {
+        _system = RenderingSystem.For(Host);
+        _system.Add(this);
+    }
+
+    protected override void OnDisable()
+    {
+        _system?.Remove(this);
+        _system = null;
+    }
+
+    protected internal override void CopyFrom(Component source, CloneMap map)
+    {
+        var s = (Light)source;
+        Color = s.Color;
+        Intensity = s.Intensity;
+        Shadows = s.Shadows;
+    }
+}
