@@ -302,6 +302,12 @@ public class GameHost : IDisposable
         SaveSettings(onlyIfDirty: true);
         Web.Dispose();
         _disposed = true;
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            if (_systems[i] is not IDisposable d) continue;
+            try { d.Dispose(); }
+            catch (Exception ex) { Log.Error($"Exception disposing system {_systems[i].GetType().Name}: {ex.Message}"); }
+        }
         GC.SuppressFinalize(this);
     }
 }

@@ -7,6 +7,7 @@ namespace Taxi.Engine.Hosting;
 /// A service the host steps each frame beside the components (tweens, physics, UI, audio). Every hook is
 /// optional. Per frame: <see cref="EarlyUpdate"/>, then for each fixed step <see cref="FixedStep"/> after the
 /// components' FixedUpdate, then <see cref="Update"/> after the components' Update, then <see cref="LateUpdate"/>.
+/// A system that is <see cref="IDisposable"/> is disposed with its host.
 /// </summary>
 public interface IEngineSystem
 {

@@ -1,6 +1,7 @@
 using System.Collections;
 using Taxi.Engine.Diagnostics;
 using Taxi.Engine.Input;
+using Taxi.Engine.Physics;
 using Taxi.Engine.Platform;
 using Taxi.Engine.Storage;
 using Taxi.Engine.Time;
@@ -10,7 +11,8 @@ namespace Taxi.Engine.Scenes;
 /// <summary>
 /// A component with game logic: delayed calls by method name, coroutines, and short access to the host's
 /// services (time, input, settings, log, random, scene lookups). Timers and routines end when the object
-/// is deactivated or destroyed.
+/// is deactivated or destroyed. Trigger and collision callbacks come after each physics step, to every active
+/// and enabled behaviour on the collider's object and on its rigidbody's object.
 /// </summary>
 public abstract class Behaviour : Component
 {
@@ -74,6 +76,42 @@ public abstract class Behaviour : Component
 
     /// <summary>Keeps the object (its root) alive across scene loads.</summary>
     protected void DontDestroyOnLoad(GameObject obj) => Host.Scenes.KeepAcrossLoads(obj);
+
+    /// <summary>Another collider started to overlap a trigger this object takes part in.</summary>
+    protected virtual void OnTriggerEnter(Collider other) { }
+
+    /// <summary>Each physics step after the first while the overlap lasts.</summary>
+    protected virtual void OnTriggerStay(Collider other) { }
+
+    /// <summary>The overlap ended, or one of the two colliders was disabled, deactivated or destroyed.</summary>
+    protected virtual void OnTriggerExit(Collider other) { }
+
+    /// <summary>A solid contact began. The collision object is only valid during the call.</summary>
+    protected virtual void OnCollisionEnter(Collision collision) { }
+
+    protected virtual void OnCollisionStay(Collision collision) { }
+
+    protected virtual void OnCollisionExit(Collision collision) { }
+
+    internal void SendPhysicsMessage(PhysicsMessage message, Collider other, Collision? collision)
+    {
+        try
+        {
+            switch (message)
+            {
+                case PhysicsMessage.TriggerEnter: OnTriggerEnter(other); break;
+                case PhysicsMessage.TriggerStay: OnTriggerStay(other); break;
+                case PhysicsMessage.TriggerExit: OnTriggerExit(other); break;
+                case PhysicsMessage.CollisionEnter: OnCollisionEnter(collision!); break;
+                case PhysicsMessage.CollisionStay: OnCollisionStay(collision!); break;
+                case PhysicsMessage.CollisionExit: OnCollisionExit(collision!); break;
+            }
+        }
+        catch (Exception ex)
+        {
+            ReportException(message.ToString(), ex);
+        }
+    }
 
     internal override void OnStopped()
     {
