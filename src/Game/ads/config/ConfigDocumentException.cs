@@ -1,0 +1,24 @@
+namespace Taxi.Game.Ads.Config;
+
+/// <summary>
+/// A configuration document that cannot be read: not Base64, too short, the wrong pass phrase, damaged, or
+/// not well-formed XML. <see cref="Exception.Message"/> is the reason, in one line, without any secret.
+/// </summary>
+public sealed class ConfigDocumentException(string reason, Exception? inner = null) : Exception(reason, inner)
+{
+    public const string WrongPassOrDamaged = "wrong pass phrase or damaged file";
+
+    public static ConfigDocumentException NotBase64(Exception inner) => new("not Base64 text", inner);
+
+    public static ConfigDocumentException TooShort() => new("too short (no cipher text after the salt and vector)");
+
+    public static ConfigDocumentException NotBlocks() => new("cipher text is not a multiple of 32 bytes");
+
+    public static ConfigDocumentException BadPadding() => new($"padding check failed ({WrongPassOrDamaged})");
+
+    public static ConfigDocumentException NotUtf8(Exception inner) => new($"not UTF-8 text ({WrongPassOrDamaged})", inner);
+
+    public static ConfigDocumentException TooLarge(int limit) => new($"document too large (over {limit} bytes)");
+
+    public static ConfigDocumentException BadXml(Exception inner) => new($"malformed XML: {inner.Message}", inner);
+}
