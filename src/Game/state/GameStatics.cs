@@ -1,3 +1,5 @@
+using Taxi.Game.Ads.Config;
+
 namespace Taxi.Game.State;
 
 /// <summary>
@@ -12,5 +14,6 @@ public static class GameStatics
     {
         GameContants.Reset();
         LevelManegs.Reset();
+        ReaderXMLController.Reset();
     }
 }
