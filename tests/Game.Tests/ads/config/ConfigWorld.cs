@@ -1,0 +1,132 @@
+using Taxi.Engine.Diagnostics;
+using Taxi.Engine.Hosting;
+using Taxi.Engine.Platform;
+using Taxi.Engine.Scenes;
+using Taxi.Game.Ads.Config;
+using Taxi.Game.Content;
+using Taxi.Game.State;
+using Taxi.Tests.Shared;
+
+namespace Taxi.Game.Tests.Ads.Config;
+
+/// <summary>
+/// A small world for the configuration chain: a packaged assets folder with Data.xml, a data folder, a
+/// loopback document server, and a headless host whose first scene creates the reader.
+/// </summary>
+public sealed class ConfigWorld : IDisposable
+{
+    public const string Pass = ConfigPassPhrase.Default;
+
+    private readonly string _root = Directory.CreateTempSubdirectory("taxi-config-").FullName;
+
+    public ConfigWorld()
+    {
+        GameStatics.ResetAll();
+        Directory.CreateDirectory(AssetsFolder);
+        Directory.CreateDirectory(DataFolder);
+    }
+
+    public LoopbackServer Server { get; } = new();
+
+    public string AssetsFolder => Path.Combine(_root, "assets");
+
+    public string DataFolder => Path.Combine(_root, "data");
+
+    public string AccountUrl => Server.Url("/config/Account.xml");
+
+    public string GameUrl => Server.Url("/config/Game.xml");
+
+    public TimedLog Log { get; } = new();
+
+    public HeadlessHost? Host { get; private set; }
+
+    public TimedReader Reader => (TimedReader)ReaderXMLController.instance!;
+
+    /// <summary>Writes the packaged document (encrypted) from plain XML.</summary>
+    public void Packaged(string plainXml, string pass = Pass) =>
+        File.WriteAllText(Path.Combine(AssetsFolder, ReaderXMLController.PackagedFileName), ConfigCipher.Encrypt(plainXml, pass));
+
+    /// <summary>The packaged document pointing at this world's server.</summary>
+    public void PackagedPointingHere(string attributes = "") =>
+        Packaged($"<Ads><ADDIDs AO_UR=\"{AccountUrl}\" GO_UR=\"{GameUrl}\" StartApp_ID=\"sandbox-startapp\" AdmbInter_ID=\"packaged-inter\" {attributes}/></Ads>");
+
+    public void Serve(string path, string plainXml, string pass = Pass, TimeSpan delay = default) =>
+        Server.Map(path, LoopbackServer.Answer.Ok(System.Text.Encoding.ASCII.GetBytes(ConfigCipher.Encrypt(plainXml, pass))) with { Delay = delay });
+
+    /// <summary>Starts the host: the first scene holds the reader, whose Start runs on the first frame.</summary>
+    public HeadlessHost Start(RuntimePlatform platform = RuntimePlatform.Android, bool online = true)
+    {
+        var info = new PlatformInfo { AssetsFolder = AssetsFolder, DataFolder = DataFolder, Platform = platform, IsOnline = online };
+        Host = new HeadlessHost(new HostOptions { Platform = info, LogSinks = new ILogSink[] { Log } });
+        Log.Time = Host.Time;
+        Host.Scenes.Register("Main Menu", 0, scene =>
+        {
+            var obj = new GameObject(ReaderXMLTemplate.ObjectName);
+            obj.AddComponent<TimedReader>(r => r.AdsCaller = AdsCallerTemplate.Create());
+            scene.Add(obj);
+        });
+        Host.Boot("Main Menu");
+        return Host;
+    }
+
+    public bool RunUntilLogged(string line, double seconds = 10) => HostPump.RunUntil(Host!, () => Log.Contains(line), seconds);
+
+    /// <summary>Ad caller objects alive in any scene.</summary>
+    public int AdsCallers()
+    {
+        int count = 0;
+        void Look(GameObject o) { if (o.Name == AdsCallerTemplate.ObjectName && o.IsAlive) count++; }
+        Host!.Scenes.Persistent.Visit(Look);
+        foreach (var s in Host.Scenes.LoadedScenes) s.Visit(Look);
+        return count;
+    }
+
+    /// <summary>What a level-selection screen does when it finds no ad caller.</summary>
+    public void LevelSelectionStarts()
+    {
+        var reader = ReaderXMLController.instance!;
+        if (!reader.is_Available_adscallerobj)
+        {
+            reader.is_Available_adscallerobj = true;
+            reader.start_adscallerobj();
+        }
+    }
+
+    public void Dispose()
+    {
+        Host?.Dispose();
+        Server.Dispose();
+        GameStatics.ResetAll();
+        Directory.Delete(_root, recursive: true);
+    }
+
+    /// <summary>The reader with the later start-up operations stood in for, recording when they are called.</summary>
+    public sealed class TimedReader : ReaderXMLController
+    {
+        public readonly List<(string Method, double Time)> Calls = new();
+
+        private void show_startappadd() => Calls.Add((nameof(show_startappadd), Time.Time));
+        private void save_Adicon() => Calls.Add((nameof(save_Adicon), Time.Time));
+        private void save_FullInterstAd() => Calls.Add((nameof(save_FullInterstAd), Time.Time));
+    }
+
+    /// <summary>Keeps each log line with the scaled time it was written at.</summary>
+    public sealed class TimedLog : ILogSink
+    {
+        public Taxi.Engine.Time.GameTime? Time { get; set; }
+
+        public List<(string Message, double Time)> Lines { get; } = new();
+
+        public void Write(in LogEntry entry) => Lines.Add((entry.Message, Time?.Time ?? 0));
+
+        public bool Contains(string message) => Lines.Any(l => l.Message == message);
+
+        public int IndexOf(string message) => Lines.FindIndex(l => l.Message == message);
+
+        public int IndexStartingWith(string prefix) => Lines.FindIndex(l => l.Message.StartsWith(prefix, StringComparison.Ordinal));
+
+        public double TimeOf(string message) => Lines.First(l => l.Message == message).Time;
+
+        public IEnumerable<string> Messages => Lines.Select(l => l.Message);
+    }
+}
