@@ -270,6 +270,7 @@ public class GameHost : IDisposable
         if (!focused)
         {
             Input.ReleaseAll();
+            Ui.CancelPress();
             SaveSettings(onlyIfDirty: false);
         }
     }

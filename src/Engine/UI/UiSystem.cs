@@ -103,6 +103,9 @@ public sealed class UiSystem : IEngineSystem
         }
     }
 
+    /// <summary>Forgets a pointer press in progress (the window lost focus: its release must not click).</summary>
+    public void CancelPress() => _pressed = null;
+
     /// <summary>The top-most object under a window point that catches the pointer, or null.</summary>
     public GameObject? HitTest(Vector2 screenPoint)
     {

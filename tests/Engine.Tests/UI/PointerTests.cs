@@ -65,6 +65,15 @@ public class PointerTests
 
         host.ClickAt(new Vector2(5, 700)); // empty space
         Assert.Equal(0, start.ClickCount + quit.ClickCount);
+
+        // Held down when the window goes to the background: the forced release is no click.
+        host.Input.MousePosition = startCentre;
+        host.Input.SetMouseButton(MouseButton.Left, true);
+        host.Step();
+        host.SetFocus(false);
+        host.SetFocus(true);
+        host.RunFrames(2);
+        Assert.Equal(0, start.ClickCount);
     }
 
     [Fact]
