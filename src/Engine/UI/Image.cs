@@ -44,7 +44,7 @@ public class Image : Graphic
     public bool PreserveAspect { get => _preserveAspect; set { _preserveAspect = value; Touch(); } }
 
     /// <summary>Radius of rounded corners in canvas units (solid images and panels).</summary>
-    public float CornerRadius { get => _cornerRadius; set { _cornerRadius = MathF.Max(0f, value); Touch(); } }
+    public float CornerRadius { get => _cornerRadius; set { _cornerRadius = float.IsNaN(value) ? 0f : MathF.Max(0f, value); Touch(); } }
 
     /// <summary>Draws a soft drop shadow under the image.</summary>
     public bool Shadow { get => _shadow; set { _shadow = value; Touch(); } }

@@ -42,7 +42,7 @@ public sealed class Text : Graphic
     }
 
     /// <summary>Height of a line in canvas units.</summary>
-    public float FontSize { get => _fontSize; set { _fontSize = Math.Clamp(value, 1f, 500f); Touch(); } }
+    public float FontSize { get => _fontSize; set { _fontSize = float.IsNaN(value) ? 28f : Math.Clamp(value, 1f, 500f); Touch(); } }
 
     public TextAlignment Alignment { get => _alignment; set { _alignment = value; Touch(); } }
 
@@ -55,7 +55,7 @@ public sealed class Text : Graphic
     public bool ShrinkToFit { get => _shrinkToFit; set { _shrinkToFit = value; Touch(); } }
 
     /// <summary>Line height as a multiple of the font size.</summary>
-    public float LineSpacing { get => _lineSpacing; set { _lineSpacing = Math.Clamp(value, 0.5f, 3f); Touch(); } }
+    public float LineSpacing { get => _lineSpacing; set { _lineSpacing = float.IsNaN(value) ? 1f : Math.Clamp(value, 0.5f, 3f); Touch(); } }
 
     /// <summary>Draws an outline around the letters (readable over the 3D view).</summary>
     public bool Outline { get => _outline; set { _outline = value; Touch(); } }
@@ -63,7 +63,7 @@ public sealed class Text : Graphic
     public Color OutlineColor { get => _outlineColor; set { _outlineColor = value; Touch(); } }
 
     /// <summary>Outline thickness in canvas units.</summary>
-    public float OutlineWidth { get => _outlineWidth; set { _outlineWidth = Math.Clamp(value, 0f, 10f); Touch(); } }
+    public float OutlineWidth { get => _outlineWidth; set { _outlineWidth = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 10f); Touch(); } }
 
     /// <summary>Draws a drop shadow behind the letters.</summary>
     public bool Shadow { get => _shadow; set { _shadow = value; Touch(); } }

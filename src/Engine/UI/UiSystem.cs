@@ -21,6 +21,8 @@ namespace Taxi.Engine.UI;
 public sealed class UiSystem : IEngineSystem
 {
     private const float SubmitFlashSeconds = 0.12f;
+    private const float RepeatDelaySeconds = 0.4f;
+    private const float RepeatIntervalSeconds = 0.12f;
 
     private readonly GameHost _host;
     private readonly List<Canvas> _canvases = new();
@@ -32,6 +34,8 @@ public sealed class UiSystem : IEngineSystem
     private Button? _flash;
     private float _flashLeft;
     private Vector2 _lastMouse = new(float.NaN, float.NaN);
+    private Vector2 _repeatDir;
+    private float _repeatLeft;
 
     public UiSystem(GameHost host)
     {
@@ -162,6 +166,7 @@ public sealed class UiSystem : IEngineSystem
         else if (input.GetKeyDown(Key.Down) || input.GetButtonDown(GamepadButton.DpadDown)) dir = new Vector2(0, 1);
         else if (input.GetKeyDown(Key.Left) || input.GetButtonDown(GamepadButton.DpadLeft)) dir = new Vector2(-1, 0);
         else if (input.GetKeyDown(Key.Right) || input.GetButtonDown(GamepadButton.DpadRight)) dir = new Vector2(1, 0);
+        dir = Repeat(input, dir);
         bool tab = input.GetKeyDown(Key.Tab);
         bool submit = input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetButtonDown(GamepadButton.A);
         if (dir == Vector2.Zero && !tab && !submit) return;
@@ -195,6 +200,32 @@ public sealed class UiSystem : IEngineSystem
         }
         _candidates.Clear();
     }
+
+    /// <summary>A held direction repeats after a short delay, as a key held in a list does.</summary>
+    private Vector2 Repeat(InputState input, Vector2 pressed)
+    {
+        if (pressed != Vector2.Zero)
+        {
+            _repeatDir = pressed;
+            _repeatLeft = RepeatDelaySeconds;
+            return pressed;
+        }
+        if (_repeatDir == Vector2.Zero || !IsHeld(input, _repeatDir))
+        {
+            _repeatDir = Vector2.Zero;
+            return Vector2.Zero;
+        }
+        _repeatLeft -= _host.Time.UnscaledDeltaTime;
+        if (_repeatLeft > 0f) return Vector2.Zero;
+        _repeatLeft += RepeatIntervalSeconds;
+        return _repeatDir;
+    }
+
+    private static bool IsHeld(InputState input, Vector2 dir) =>
+        dir.Y < 0 ? input.GetKey(Key.Up) || input.GetButton(GamepadButton.DpadUp)
+        : dir.Y > 0 ? input.GetKey(Key.Down) || input.GetButton(GamepadButton.DpadDown)
+        : dir.X < 0 ? input.GetKey(Key.Left) || input.GetButton(GamepadButton.DpadLeft)
+        : input.GetKey(Key.Right) || input.GetButton(GamepadButton.DpadRight);
 
     /// <summary>Moves keyboard focus to <paramref name="button"/> (null clears it) and shows it.</summary>
     public void Select(Button? button)

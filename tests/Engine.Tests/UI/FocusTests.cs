@@ -57,6 +57,28 @@ public class FocusTests
     }
 
     [Fact]
+    public void A_held_arrow_repeats_after_a_delay()
+    {
+        Button[] row = new Button[6];
+        using var host = UiFixture.Host(scene =>
+        {
+            var root = UiBuilder.CreateCanvas(scene, "Canvas").GameObject;
+            for (int i = 0; i < row.Length; i++)
+                row[i] = UiFixture.Button(root, $"L{i}", UiAnchor.Left, new Vector2(20 + i * 150, 0), new Vector2(120, 80));
+        });
+        host.TapKey(Key.Right);                       // shows focus on L0
+        host.Hold(Key.Right);
+        host.Step();                                  // the press: L1
+        host.RunSeconds(0.3);
+        Assert.Same(row[1], host.Ui.Selected);        // no repeat before the delay
+        host.RunSeconds(0.3);                         // repeats at 0.4 s and 0.52 s
+        Assert.Same(row[3], host.Ui.Selected);
+        host.Release(Key.Right);
+        host.RunSeconds(1);
+        Assert.Same(row[3], host.Ui.Selected);
+    }
+
+    [Fact]
     public void Tab_cycles_in_tree_order_and_skips_non_interactable_buttons()
     {
         using var host = Grid(out var b, out _);
