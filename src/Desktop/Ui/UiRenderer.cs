@@ -52,35 +52,38 @@ public sealed unsafe class UiRenderer : IDisposable
         {
             var canvas = canvases[i];
             if (!canvas.IsActiveAndEnabled) continue;
-            DrawNode(canvas.GameObject, isRoot: true);
+            DrawNode(canvas.GameObject, isRoot: true, 1f);
         }
         _textures.Sweep(_frame);
         _host = null;
     }
 
-    private void DrawNode(GameObject obj, bool isRoot)
+    private void DrawNode(GameObject obj, bool isRoot, float fade)
     {
         if (!obj.ActiveInHierarchy) return;
         if (!isRoot && obj.GetComponent<Canvas>() is not null) return; // drawn as its own canvas
         var comps = obj.Components;
         Button? focused = null;
+        float childFade = fade;
         for (int i = 0; i < comps.Count; i++)
         {
             switch (comps[i])
             {
                 case Image image when image.IsActiveAndEnabled:
-                    DrawImage(image);
+                    DrawImage(image, fade);
                     break;
                 case Text text when text.IsActiveAndEnabled:
-                    DrawText(text);
+                    DrawText(text, fade);
                     break;
-                case Button { HasFocus: true, IsActiveAndEnabled: true } b:
-                    focused = b;
+                case Button { IsActiveAndEnabled: true } b:
+                    if (b.HasFocus) focused = b;
+                    // The content of a disabled button (its label, its icon) fades with it.
+                    if (!b.Interactable && b.Transition == ButtonTransition.ColorTint) childFade = fade * b.Colors.Disabled.A;
                     break;
             }
         }
         var kids = obj.Children;
-        for (int i = 0; i < kids.Count; i++) DrawNode(kids[i], false);
+        for (int i = 0; i < kids.Count; i++) DrawNode(kids[i], false, childFade);
         if (focused is not null) DrawFocus(focused);
     }
 
@@ -92,9 +95,10 @@ public sealed unsafe class UiRenderer : IDisposable
 
     // ---------- images ----------
 
-    private void DrawImage(Image image)
+    private void DrawImage(Image image, float fade)
     {
         var color = image.DrawColor;
+        color = color.WithAlpha(color.A * fade);
         if (color.A <= 0.002f) return;
         var rect = image.ScreenRect;
         if (rect.Width <= 0.01f || rect.Height <= 0.01f) return;
@@ -165,9 +169,10 @@ public sealed unsafe class UiRenderer : IDisposable
 
     // ---------- text ----------
 
-    private void DrawText(Text text)
+    private void DrawText(Text text, float fade)
     {
         var color = text.DrawColor;
+        color = color.WithAlpha(color.A * fade);
         if (color.A <= 0.002f || text.Value.Length == 0) return;
         var rect = text.ScreenRect;
         float px = PixelScale(text.GameObject);
