@@ -53,6 +53,9 @@ public abstract class Component
 
     internal bool Registered { get; set; }
 
+    /// <summary>Waiting in the runner's start queue (a flag, so queueing stays cheap in scenes of thousands).</summary>
+    internal bool StartQueued { get; set; }
+
     internal ComponentHooks Hooks { get; private set; } = ComponentHooks.None;
 
     protected virtual void Awake() { }
@@ -181,6 +184,7 @@ public abstract class Component
         Stage = LifeStage.Created;
         _enabledCalled = false;
         Registered = false;
+        StartQueued = false;
     }
 
     internal bool EnabledFlag

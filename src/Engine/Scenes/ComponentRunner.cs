@@ -17,7 +17,11 @@ internal sealed class ComponentRunner
 
     public void Register(Component c)
     {
-        if (c.Stage == LifeStage.Awake && !_startQueue.Contains(c)) _startQueue.Add(c);
+        if (c.Stage == LifeStage.Awake && !c.StartQueued)
+        {
+            c.StartQueued = true;
+            _startQueue.Add(c);
+        }
         if (c.Registered) return;
         var hooks = c.Hooks;
         if (!hooks.Any) return;
@@ -38,6 +42,7 @@ internal sealed class ComponentRunner
             _starting.Clear();
             _starting.AddRange(_startQueue);
             _startQueue.Clear();
+            for (int i = 0; i < _starting.Count; i++) _starting[i].StartQueued = false;
             for (int i = 0; i < _starting.Count; i++)
                 if (_starting[i].IsActiveAndEnabled) _starting[i].RunStart();
         }
@@ -72,19 +77,22 @@ internal sealed class ComponentRunner
         Sweep(_late);
     }
 
+    /// <summary>Compacts the list in one pass, keeping order (a scene unload drops thousands at once).</summary>
     private static void Sweep(List<Component> list)
     {
-        for (int i = list.Count - 1; i >= 0; i--)
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c.IsActiveAndEnabled) continue;
-            c.Registered = false;
-            list.RemoveAt(i);
+            if (c.IsActiveAndEnabled) list[kept++] = c;
+            else c.Registered = false;
         }
+        if (kept < list.Count) list.RemoveRange(kept, list.Count - kept);
     }
 
     public void Clear()
     {
+        for (int i = 0; i < _startQueue.Count; i++) _startQueue[i].StartQueued = false;
         _startQueue.Clear();
         _fixed.Clear();
         _update.Clear();

@@ -6,6 +6,7 @@ namespace Taxi.Engine.Scenes;
 public sealed class Scene
 {
     private readonly List<GameObject> _roots = new();
+    private readonly HashSet<GameObject> _rootSet = new(ReferenceEqualityComparer.Instance);
 
     internal Scene(GameHost host, string name, int buildIndex)
     {
@@ -54,12 +55,26 @@ public sealed class Scene
     /// <summary>Creates a new root object in this scene.</summary>
     public GameObject CreateObject(string name) => Add(new GameObject(name));
 
+    /// <summary>True while the scene's objects are being destroyed by an unload; the root list is dropped whole after.</summary>
+    internal bool Unloading { get; set; }
+
     internal void AddRoot(GameObject obj)
     {
-        if (!_roots.Contains(obj)) _roots.Add(obj);
+        if (_rootSet.Add(obj)) _roots.Add(obj);
     }
 
-    internal void RemoveRoot(GameObject obj) => _roots.Remove(obj);
+    internal void RemoveRoot(GameObject obj)
+    {
+        if (!_rootSet.Remove(obj)) return;
+        // An unload removes every root in turn; removing each from the front of the list would be quadratic.
+        if (!Unloading) _roots.Remove(obj);
+    }
+
+    internal void ClearRoots()
+    {
+        _roots.Clear();
+        _rootSet.Clear();
+    }
 
     internal int RootIndexOf(GameObject obj) => _roots.IndexOf(obj);
 

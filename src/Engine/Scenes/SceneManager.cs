@@ -213,7 +213,10 @@ public sealed class SceneManager
     private void Unload(Scene scene)
     {
         var roots = scene.RootObjects.ToArray();
+        scene.Unloading = true;
         foreach (var r in roots) r.DestroyImmediate();
+        scene.ClearRoots();
+        scene.Unloading = false;
         scene.IsLoaded = false;
         scene.IsLive = false;
         _loaded.Remove(scene);
