@@ -1,0 +1,72 @@
+using System.CommandLine;
+using Taxi.Engine.Platform;
+
+namespace Taxi.Desktop.Commands;
+
+/// <summary>
+/// The options every command understands (they are recursive: <c>taxi smoke OUT --data-dir DIR</c> works too).
+/// A command reads them with <see cref="Read"/>.
+/// </summary>
+internal static class LaunchOptions
+{
+    public const int LevelCount = 30;
+
+    public static readonly Option<string?> DataDir = new("--data-dir")
+    {
+        Description = "Keep settings, logs and cached pictures in DIR instead of $XDG_DATA_HOME/taxi (~/.local/share/taxi)",
+        HelpName = "DIR",
+        Recursive = true,
+    };
+
+    public static readonly Option<int?> Level = new("--level")
+    {
+        Description = $"Start level N directly (1 to {LevelCount}: ten per mode, in mode order)",
+        HelpName = "N",
+        Recursive = true,
+        Validators =
+        {
+            r =>
+            {
+                if (r.GetValueOrDefault<int?>() is { } n && (n < 1 || n > LevelCount))
+                    r.AddError($"--level must be between 1 and {LevelCount}, not {n}.");
+            },
+        },
+    };
+
+    public static readonly Option<bool> Offline = new("--offline")
+    {
+        Description = "Run as if the network were unreachable (no document or picture fetches)",
+        Recursive = true,
+    };
+
+    public static readonly Option<string> Platform = CreatePlatform();
+
+    public static readonly Option<int> Seed = new("--seed")
+    {
+        Description = "Seed of the game's random numbers, to repeat a run exactly",
+        HelpName = "N",
+        DefaultValueFactory = _ => LaunchSettings.DefaultSeed,
+        Recursive = true,
+    };
+
+    public static IEnumerable<Option> All => new Option[] { DataDir, Level, Offline, Platform, Seed };
+
+    public static LaunchSettings Read(ParseResult result) => new(
+        DataDir: result.GetValue(DataDir),
+        Level: result.GetValue(Level),
+        Offline: result.GetValue(Offline),
+        Platform: result.GetValue(Platform) == "desktop" ? RuntimePlatform.Desktop : RuntimePlatform.Android,
+        Seed: result.GetValue(Seed));
+
+    private static Option<string> CreatePlatform()
+    {
+        var option = new Option<string>("--platform")
+        {
+            Description = "The platform the game believes it runs on; ads act on android only",
+            DefaultValueFactory = _ => "android",
+            Recursive = true,
+        };
+        option.AcceptOnlyFromAmong("android", "desktop");
+        return option;
+    }
+}

@@ -1,0 +1,34 @@
+using System.CommandLine;
+
+namespace Taxi.Desktop.Commands;
+
+/// <summary>
+/// <c>taxi</c>: plays the game. Other commands hang under it, one line each in <see cref="Create"/>.
+/// </summary>
+internal static class TaxiCommand
+{
+    public const int DefaultFrames = 300;
+
+    private static readonly Option<int> Frames = new("--frames")
+    {
+        Description = "Run this many frames headless, then quit",
+        HelpName = "N",
+        DefaultValueFactory = _ => DefaultFrames,
+        Validators =
+        {
+            r =>
+            {
+                if (r.GetValueOrDefault<int>() < 0) r.AddError("--frames cannot be negative.");
+            },
+        },
+    };
+
+    public static RootCommand Create()
+    {
+        var root = new RootCommand("Taxi: a 3D city driving game. Without a command, plays the game.");
+        foreach (var option in LaunchOptions.All) root.Options.Add(option);
+        root.Options.Add(Frames);
+        root.SetAction(result => HeadlessRun.Run(LaunchOptions.Read(result), result.GetValue(Frames)));
+        return root;
+    }
+}

@@ -1,0 +1,15 @@
+using Taxi.Engine.Scenes;
+using Taxi.Game.State;
+
+namespace Taxi.Game.Content;
+
+/// <summary>Writes one line when the start scene begins, naming the platform and the level handed in.</summary>
+public sealed class BootAnnouncer : Behaviour
+{
+    protected override void Start()
+    {
+        var platform = Host.Platform;
+        Log.Info($"Taxi started: scene \"{Scenes.ActiveSceneName}\", platform {platform.Platform}, "
+                 + (platform.IsOnline ? "online" : "offline") + $", level index {LevelManegs.Levelindex}.");
+    }
+}
