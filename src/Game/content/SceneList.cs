@@ -3,18 +3,63 @@ using Taxi.Engine.Scenes;
 namespace Taxi.Game.Content;
 
 /// <summary>
-/// The game's scene list: every scene by name and build index, with the builder that lays it out.
-/// The host registers it once and boots <see cref="StartScene"/>.
+/// The game's scenes in build order, in one place. The order is fixed where the game loads by position: the start
+/// scene at 0, the main menu at 1, the parking-lot play at 2 (its restart and next buttons load position 2), and the
+/// driving scene at 3, whose entry of the countdown's time table is 300 s. Scenes still to be built are placeholders
+/// that say what comes there and lead back, so every load of the game lands somewhere. The host registers the list
+/// once and boots <see cref="StartScene"/>.
 /// </summary>
 public static class SceneList
 {
     /// <summary>The scene the game opens with.</summary>
-    public const string StartScene = "Boot";
+    public const string StartScene = "Splash";
+    public const string MainMenu = "Main Menu";
+    public const string ParkingLot = "Parking Lot";
+    public const string Taxi = "taxi";
+    public const string VehicleSelection = "Vehicle Selection";
+    public const string Missions = "Missions";
+    public const string Levelselection = "Levelselection";
+    public const string Levelselection1 = "Levelselection 1";
+    public const string Levelselection2 = "Levelselection 2";
+    public const string FullScrenInstertitial = "FullScrenInstertitial";
 
-    public static void Register(SceneManager scenes)
+    /// <summary>Another name the game uses for the main menu.</summary>
+    public const string MainMenuAlias = "MainMenu";
+
+    /// <summary>Build index of the driving scene.</summary>
+    public const int TaxiBuildIndex = 3;
+
+    /// <summary>Every scene with its build index and builder.</summary>
+    public static IReadOnlyList<SceneDefinition> All { get; } = new SceneDefinition[]
     {
-        scenes.Register(StartScene, 0, BuildBoot);
+        new(StartScene, 0, BuildStart),
+        new(MainMenu, 1, PlaceholderScene.BuildMainMenu),
+        new(ParkingLot, 2, static s => PlaceholderScene.Build(s, "Parking Lot",
+            "The parking-lot play with passengers, doors and coins comes here.", "Main Menu", MainMenu)),
+        new(Taxi, TaxiBuildIndex, TaxiScene.Build),
+        new(VehicleSelection, 4, static s => PlaceholderScene.Build(s, "Vehicle Selection",
+            "Choosing and buying the four cars comes here.", "Main Menu", MainMenu)),
+        new(Missions, 5, static s => PlaceholderScene.Build(s, "Missions",
+            "Choosing one of the three modes comes here.", "Main Menu", MainMenu)),
+        new(Levelselection, 6, static s => PlaceholderScene.Build(s, "Levels of Mode 1",
+            "The ten levels of the first mode come here.", "Main Menu", MainMenu)),
+        new(Levelselection1, 7, static s => PlaceholderScene.Build(s, "Levels of Mode 2",
+            "The ten levels of the second mode come here.", "Main Menu", MainMenu)),
+        new(Levelselection2, 8, static s => PlaceholderScene.Build(s, "Levels of Mode 3",
+            "The ten levels of the third mode come here.", "Main Menu", MainMenu)),
+        new(FullScrenInstertitial, 9, PlaceholderScene.BuildPromotion),
+    };
+
+    private static void BuildStart(Scene scene)
+    {
+        scene.CreateObject("Boot").AddComponent<BootAnnouncer>();
+        PlaceholderScene.Build(scene, "TAXI", "The splash screen comes here.", "Continue", MainMenu);
     }
 
-    private static void BuildBoot(Scene scene) => scene.CreateObject("Boot").AddComponent<BootAnnouncer>();
+    /// <summary>Registers every scene and the main menu's second name with <paramref name="scenes"/>.</summary>
+    public static void Register(SceneManager scenes)
+    {
+        foreach (var scene in All) scenes.Register(scene);
+        scenes.RegisterAlias(MainMenuAlias, MainMenu);
+    }
 }

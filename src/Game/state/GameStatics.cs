@@ -15,5 +15,8 @@ public static class GameStatics
         GameContants.Reset();
         LevelManegs.Reset();
         ReaderXMLController.Reset();
+        Level.GameManager.instance = null;
+        Level.ObjectivesHandler.instance = null;
+        Level.TimeController.ResetStatics();
     }
 }
