@@ -47,6 +47,7 @@ public class GameHost : IDisposable
         Log = new DebugLog(() => Time.FrameCount);
         foreach (var sink in options.LogSinks) Log.AddSink(sink);
         Platform = options.Platform ?? new PlatformInfo();
+        Links = options.Links ?? new RecordingLinkOpener();
         Random = new SeededRandom(options.Seed);
         var settingsBacking = options.Settings ?? new MemorySettingsBacking();
         settingsBacking.AttachLog(Log);
@@ -67,6 +68,9 @@ public class GameHost : IDisposable
     public GameTime Time { get; }
     public DebugLog Log { get; }
     public PlatformInfo Platform { get; }
+
+    /// <summary>Hands links (web pages, store pages) to the system; only what <see cref="LinkPolicy"/> allows is opened.</summary>
+    public ILinkOpener Links { get; }
     public SeededRandom Random { get; }
     public SettingsStore Settings { get; }
     public InputState Input { get; }

@@ -22,6 +22,7 @@ public sealed class HeadlessHost : GameHost
             Clock = clock,
             Settings = options.Settings,
             Platform = options.Platform,
+            Links = options.Links,
             Seed = options.Seed,
             LogSinks = options.LogSinks,
         })

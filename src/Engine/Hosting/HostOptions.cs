@@ -19,6 +19,9 @@ public sealed class HostOptions
     /// <summary>Seed of the host's random numbers.</summary>
     public int Seed { get; init; } = 12345;
 
+    /// <summary>Opens links in the system; null records them without opening anything (tests, smoke runs).</summary>
+    public ILinkOpener? Links { get; init; }
+
     /// <summary>Extra log sinks (console, file, a test's memory).</summary>
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = Array.Empty<ILogSink>();
 }

@@ -17,5 +17,14 @@ public sealed class PlatformInfo
     /// <summary>Whether the network is reachable (off with --offline).</summary>
     public bool IsOnline { get; set; } = true;
 
+    /// <summary>The web page of the game's privacy policy (opened from the main menu).</summary>
+    public string PrivacyPolicyUrl { get; set; } = "https://taxi-game.example/privacy-policy";
+
+    /// <summary>
+    /// How a store link ("market://details?id=…", "market://search?q=…") becomes a web address on a system
+    /// without the store app: "{0}" receives the part after "market://".
+    /// </summary>
+    public string StoreLinkPattern { get; set; } = "https://store.taxi-game.example/{0}";
+
     public bool IsAndroid => Platform == RuntimePlatform.Android;
 }
