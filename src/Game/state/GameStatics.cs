@@ -18,5 +18,6 @@ public static class GameStatics
         Level.GameManager.instance = null;
         Level.ObjectivesHandler.instance = null;
         Level.TimeController.ResetStatics();
+        Menus.MainMenuStarter.Reset();
     }
 }

@@ -1,0 +1,9 @@
+using Taxi.Engine.Scenes;
+
+namespace Taxi.Game.Menus;
+
+/// <summary>In the driving scene: asks the ad layer for the bottom banner when the scene is created.</summary>
+public sealed class GameplayStarter : Behaviour
+{
+    protected override void Awake() => AdLayer.ShowBanner(this);
+}

@@ -1,0 +1,165 @@
+using Taxi.Game.Content;
+using Taxi.Game.Menus;
+using Taxi.Game.State;
+
+namespace Taxi.Game.Tests.Menus;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class MainMenuTests
+{
+    [Fact]
+    public void The_splash_hands_over_to_the_main_menu_after_two_seconds()
+    {
+        using var game = new MenuGame(SplashScene.Name);
+
+        game.Host.RunSeconds(1.9);
+        Assert.Equal(SplashScene.Name, game.SceneName);
+
+        game.Host.RunSeconds(0.15);
+        Assert.Equal(MainMenuScene.Name, game.SceneName);
+    }
+
+    [Fact]
+    public void The_splash_waits_on_game_time()
+    {
+        using var game = new MenuGame(SplashScene.Name);
+        game.Host.Time.TimeScale = 0f;
+
+        game.Host.RunSeconds(5);
+        Assert.Equal(SplashScene.Name, game.SceneName);
+
+        game.Host.Time.TimeScale = 1f;
+        game.Host.RunSeconds(2.1);
+        Assert.Equal(MainMenuScene.Name, game.SceneName);
+    }
+
+    public static TheoryData<string[], string[], bool> BackCases => new()
+    {
+        // panels opened by their buttons → panels shown after one Back, and whether the exit panel is up
+        { new string[0], new[] { "ExitPanel" }, true },
+        { new[] { "exit" }, new string[0], false },
+        { new[] { "video" }, new string[0], false },
+        { new[] { "settings" }, new string[0], false },
+        { new[] { "privacy" }, new string[0], false },
+        { new[] { "settings", "video" }, new[] { "SettingsPanel", "WatchVideo" }, false },
+        { new[] { "settings", "exit" }, new[] { "SettingsPanel", "ExitPanel" }, true },
+        { new[] { "privacy", "video" }, new[] { "PrivacyPolicyPanel", "WatchVideo" }, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(BackCases))]
+    public void Back_closes_the_one_open_panel_opens_exit_from_nothing_and_does_nothing_with_two(
+        string[] open, string[] shownAfter, bool exitFlagAfter)
+    {
+        using var game = new MenuGame();
+        var menu = game.Menu;
+        foreach (var panel in open)
+        {
+            switch (panel)
+            {
+                case "exit": menu.ExitFun(); break;
+                case "video": menu.shop(); break;
+                case "settings": menu.SettignsPanelTrue(); break;
+                case "privacy": menu.PrivacyPolicyShowPanel(); break;
+            }
+        }
+
+        game.Back();
+
+        foreach (var name in new[] { "ExitPanel", "WatchVideo", "SettingsPanel", "PrivacyPolicyPanel" })
+            Assert.True(game.Shown(name) == shownAfter.Contains(name), $"{name} shown: {game.Shown(name)}");
+        Assert.Equal(exitFlagAfter, menu.IsExitOpen);
+    }
+
+    [Fact]
+    public void A_second_back_closes_the_exit_panel_the_first_opened()
+    {
+        using var game = new MenuGame();
+
+        game.Back();
+        Assert.True(game.Shown("ExitPanel"));
+        game.Back();
+        Assert.False(game.Shown("ExitPanel"));
+        Assert.False(game.Menu.IsExitOpen);
+    }
+
+    [Fact]
+    public void The_policy_link_leaves_its_panel_up_so_back_opens_the_exit_panel_over_it()
+    {
+        using var game = new MenuGame();
+        var menu = game.Menu;
+        menu.PrivacyPolicyShowPanel();
+
+        menu.PrivacyPolicy("https://example.org/policy");
+        game.Back();
+
+        Assert.Equal(new[] { "https://example.org/policy" }, game.Links.Opened);
+        Assert.True(game.Shown("PrivacyPolicyPanel"));
+        Assert.True(game.Shown("ExitPanel"));
+        Assert.Equal(1, game.Host.Settings.GetInt(PrefKeys.privacypolicy));
+    }
+
+    [Fact]
+    public void Closing_the_policy_panel_notes_the_policy_as_seen()
+    {
+        using var game = new MenuGame();
+        Assert.Equal(0, game.Host.Settings.GetInt(PrefKeys.privacypolicy));
+
+        game.Menu.PrivacyPolicyShowPanel();
+        game.Menu.PrivacyPolicyHidePanel();
+
+        Assert.False(game.Shown("PrivacyPolicyPanel"));
+        Assert.Equal(1, game.Host.Settings.GetInt(PrefKeys.privacypolicy));
+    }
+
+    [Fact]
+    public void A_refused_policy_link_is_not_opened_but_the_policy_still_counts_as_seen()
+    {
+        using var game = new MenuGame();
+
+        game.Menu.PrivacyPolicy("file:///etc/passwd");
+
+        Assert.Empty(game.Links.Opened);
+        Assert.Equal(new[] { "file:///etc/passwd" }, game.Links.Refused);
+        Assert.Equal(1, game.Host.Settings.GetInt(PrefKeys.privacypolicy));
+    }
+
+    [Fact]
+    public void The_policy_web_page_is_the_configured_address()
+    {
+        using var game = new MenuGame();
+        game.Host.Platform.PrivacyPolicyUrl = "https://example.org/our-policy";
+
+        game.Menu._visitprivacypolicy();
+
+        Assert.Equal(new[] { "https://example.org/our-policy" }, game.Links.Opened);
+    }
+
+    [Fact]
+    public void Play_without_an_ad_caller_shows_loading_and_waits_six_seconds()
+    {
+        using var game = new MenuGame();
+
+        game.Menu.Play();
+        game.Host.Step();
+        Assert.True(game.Shown("Loading"));
+
+        game.Host.RunSeconds(5.9);
+        Assert.Equal(MainMenuScene.Name, game.SceneName);
+        game.Host.RunSeconds(0.15);
+        Assert.Equal(MainMenuScript.VehicleSelectionScene, game.SceneName);
+    }
+
+    [Fact]
+    public void Yes_on_the_exit_panel_saves_and_quits()
+    {
+        using var game = new MenuGame();
+        int saves = game.Host.Settings.SaveCount;
+
+        game.Menu.ExitFun();
+        game.Menu.YesExit();
+
+        Assert.True(game.Host.QuitRequested);
+        Assert.True(game.Host.Settings.SaveCount > saves);
+    }
+}

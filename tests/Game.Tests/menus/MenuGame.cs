@@ -1,0 +1,55 @@
+using Taxi.Engine.Diagnostics;
+using Taxi.Engine.Hosting;
+using Taxi.Engine.Platform;
+using Taxi.Engine.Scenes;
+using Taxi.Game.Content;
+using Taxi.Game.Menus;
+using Taxi.Game.State;
+
+namespace Taxi.Game.Tests.Menus;
+
+/// <summary>A headless game with the menu scenes registered, started from a fresh process state.</summary>
+internal sealed class MenuGame : IDisposable
+{
+    public MenuGame(string boot = MainMenuScene.Name)
+    {
+        GameStatics.ResetAll();
+        Log = new MemoryLogSink();
+        Links = new RecordingLinkOpener();
+        Host = new HeadlessHost(new HostOptions { LogSinks = new[] { Log }, Links = Links });
+        Host.Scenes.Register(SplashScene.Name, 0, SplashScene.Build);
+        Host.Scenes.Register(MainMenuScene.Name, 1, MainMenuScene.Build);
+        Host.Scenes.Register(MainMenuScript.VehicleSelectionScene, 2, static s => s.CreateObject("vehicles"));
+        Assert.True(Host.Boot(boot));
+        Host.Step();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public MemoryLogSink Log { get; }
+
+    public RecordingLinkOpener Links { get; }
+
+    public string SceneName => Host.Scenes.ActiveSceneName;
+
+    public MainMenuScript Menu => Host.Scenes.FindObjectOfType<MainMenuScript>() ?? throw new InvalidOperationException("no main menu");
+
+    /// <summary>A named object of the loaded scenes, shown or hidden.</summary>
+    public GameObject Object(string name)
+    {
+        GameObject? found = null;
+        foreach (var scene in Host.Scenes.LoadedScenes)
+            scene.Visit(o => found ??= o.Name == name ? o : null);
+        return found ?? throw new InvalidOperationException($"no object '{name}'");
+    }
+
+    public bool Shown(string name) => Object(name).ActiveInHierarchy;
+
+    public void Back()
+    {
+        Host.PressBack();
+        Host.Step();
+    }
+
+    public void Dispose() => Host.Dispose();
+}
