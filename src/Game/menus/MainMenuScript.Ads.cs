@@ -17,11 +17,4 @@ public sealed partial class MainMenuScript
 
     private bool CallRateUsLink() => false;
 
-    private void PlayClick()
-    {
-    }
-
-    private void RefreshEarning()
-    {
-    }
 }

@@ -1,4 +1,6 @@
+using Taxi.Engine.Audio;
 using Taxi.Engine.Scenes;
+using Taxi.Engine.UI;
 using Taxi.Game.State;
 
 namespace Taxi.Game.Menus;
@@ -24,16 +26,26 @@ public sealed partial class MainMenuScript : Behaviour
     public GameObject? playbutton;
     public GameObject? quitbutton;
 
+    /// <summary>The button click sound.</summary>
+    public AudioSource? MusicButton;
+
+    /// <summary>The cash display.</summary>
+    public Text? totalearning;
+
     // Wired in the scene for the buttons themselves; the menu's logic does not use them.
     public GameObject? rateusbutton;
     public GameObject? moreapp;
     public GameObject? privacypolicybutton;
     public GameObject? settingbutton;
+    public AudioSource? Gamesounds;
 
     private bool isExit;
     private bool isPrivacyPolicy;
     private bool isWatchVideo;
     private bool isSettingsPanel;
+
+    // The cash last written to the label, so the label is rebuilt only when the stored cash changes.
+    private int shownEarning = int.MinValue;
 
     /// <summary>Whether the exit panel is open (for the screen's own checks and tests).</summary>
     public bool IsExitOpen => isExit;

@@ -19,5 +19,7 @@ public static class GameStatics
         Level.ObjectivesHandler.instance = null;
         Level.TimeController.ResetStatics();
         Menus.MainMenuStarter.Reset();
+        Menus.SoundManager.Reset();
+        Menus.GameSettingsManager.Reset();
     }
 }

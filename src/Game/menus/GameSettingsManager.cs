@@ -1,0 +1,153 @@
+using Taxi.Engine.Audio;
+using Taxi.Engine.Rendering;
+using Taxi.Engine.Scenes;
+using Taxi.Engine.UI;
+using Taxi.Game.State;
+
+namespace Taxi.Game.Menus;
+
+/// <summary>
+/// The settings panel: graphics quality in three steps, the steering scheme in four, sound and music on or off.
+/// Each choice is applied at once and stored; <see cref="CancelSettings"/> writes back what was stored when the
+/// panel was created.
+/// </summary>
+public sealed partial class GameSettingsManager : Behaviour
+{
+    /// <summary>The names of the graphics levels, lowest first.</summary>
+    public static readonly string[] GraphicsNames = { "Low", "Medium", "High" };
+
+    public const int MinGraphics = 0;
+    public const int MaxGraphics = 2;
+
+    public static GameSettingsManager? instance;
+
+    /// <summary>Highlights of the four steering buttons.</summary>
+    public GameObject?[] controlsGlow = new GameObject?[4];
+
+    /// <summary>Highlights of the music on (0) and off (1) buttons.</summary>
+    public GameObject?[] musicglow = new GameObject?[2];
+
+    /// <summary>Highlights of the sound on (0) and off (1) buttons.</summary>
+    public GameObject?[] soundsGlow = new GameObject?[2];
+
+    public Text? gfxText;
+
+    /// <summary>The menu's own sources: their objects are shown for on and hidden for off.</summary>
+    public AudioSource? soundAudioSource;
+    public AudioSource? musicAudioSource;
+
+    public Button? leftGfxButton;
+    public Button? rightGfxButton;
+
+    private int gfxValue;
+    private int controlsValue;
+    private int soundsValue;
+    private int musicValue;
+    private int tempValueofGraphics;
+
+    /// <summary>The graphics level the arrows step from.</summary>
+    public int GraphicsStep => tempValueofGraphics;
+
+    protected override void Awake()
+    {
+        instance = this;
+        gfxValue = Settings.GetInt(PrefKeys.Graphics);
+        controlsValue = Settings.GetInt(PrefKeys.Controls);
+        soundsValue = Settings.GetInt(PrefKeys.Sound);
+        musicValue = Settings.GetInt(PrefKeys.Music);
+        tempValueofGraphics = gfxValue;
+    }
+
+    protected override void Start()
+    {
+        ShowControls(controlsValue);
+        ShowSwitch(soundsGlow, soundAudioSource, soundsValue);
+        ShowSwitch(musicglow, musicAudioSource, musicValue);
+        ShowGraphics(gfxValue);
+        Log.Info("Music :" + musicValue);
+        Log.Info("Sound :" + soundsValue);
+        // The arrows step from Low, whatever level is stored and shown.
+        tempValueofGraphics = 0;
+    }
+
+    protected override void Update()
+    {
+        if (leftGfxButton is not null) leftGfxButton.Interactable = tempValueofGraphics != MinGraphics;
+        if (rightGfxButton is not null) rightGfxButton.Interactable = tempValueofGraphics != MaxGraphics;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void SetGfxRight() => StepGraphics(+1);
+
+    public void SetGfxLeft() => StepGraphics(-1);
+
+    private void StepGraphics(int step)
+    {
+        // Two presses inside one frame (mouse and keyboard together) could step past an end before the arrows
+        // turn off; the level never leaves the three that exist.
+        tempValueofGraphics = Math.Clamp(tempValueofGraphics + step, MinGraphics, MaxGraphics);
+        ShowGraphics(tempValueofGraphics);
+        Settings.SetInt(PrefKeys.Graphics, tempValueofGraphics);
+    }
+
+    public void SetSound(int _index)
+    {
+        ShowSwitch(soundsGlow, soundAudioSource, _index);
+        Settings.SetInt(PrefKeys.Sound, _index);
+        SoundManager.Instance?.FollowStoredSwitches();
+    }
+
+    public void SetMusic(int _index)
+    {
+        ShowSwitch(musicglow, musicAudioSource, _index);
+        Settings.SetInt(PrefKeys.Music, _index);
+        SoundManager.Instance?.FollowStoredSwitches();
+    }
+
+    public void SetControls(int _index)
+    {
+        ShowControls(_index);
+        Settings.SetInt(PrefKeys.Controls, _index);
+    }
+
+    /// <summary>Writes back the values stored when the panel was created. What was applied stays applied.</summary>
+    public void CancelSettings()
+    {
+        Settings.SetInt(PrefKeys.Graphics, gfxValue);
+        Settings.SetInt(PrefKeys.Controls, controlsValue);
+        Settings.SetInt(PrefKeys.Sound, soundsValue);
+        Settings.SetInt(PrefKeys.Music, musicValue);
+        SoundManager.Instance?.FollowStoredSwitches();
+    }
+
+    /// <summary>Label for a known level; the renderer's level (kept within 0 to 2) for any value.</summary>
+    private void ShowGraphics(int level)
+    {
+        if (level is >= MinGraphics and <= MaxGraphics && gfxText is not null) gfxText.Value = GraphicsNames[level];
+        RenderingSystem.For(Host).Quality.Level = Math.Clamp(level, MinGraphics, MaxGraphics);
+    }
+
+    private void ShowControls(int value)
+    {
+        foreach (var glow in controlsGlow) glow?.SetActive(false);
+        if (value is < 0 or > 3) return;
+        ApplyInputMode(value);
+        controlsGlow[value]?.SetActive(true);
+    }
+
+    /// <summary>0 on: highlight 0 and the source shown; 1 off: highlight 1 and the source hidden; else nothing more.</summary>
+    private static void ShowSwitch(GameObject?[] glows, AudioSource? source, int value)
+    {
+        foreach (var glow in glows) glow?.SetActive(false);
+        if (value is not (0 or 1)) return;
+        glows[value]?.SetActive(true);
+        source?.GameObject.SetActive(value == 0);
+    }
+
+    /// <summary>Back to the start-of-process value.</summary>
+    public static void Reset() => instance = null;
+}
