@@ -17,4 +17,8 @@ public sealed partial class MainMenuScript
 
     private bool CallRateUsLink() => false;
 
+    /// <summary>Clears the completion event, subscribes <see cref="earningtext"/> and asks for a video;
+    /// false when there is no reward-video layer to ask.</summary>
+    private bool RequestRewardVideo() => false;
+
 }

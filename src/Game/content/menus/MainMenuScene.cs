@@ -1,0 +1,80 @@
+using System.Numerics;
+using Taxi.Engine.Audio;
+using Taxi.Engine.Scenes;
+using Taxi.Engine.UI;
+using Taxi.Game.Menus;
+
+namespace Taxi.Game.Content;
+
+/// <summary>
+/// The main menu scene: the city block backdrop, the title, the cash badge, the main buttons (Play, Free cash,
+/// Settings, Exit), the link buttons (Rate us, More games, Privacy) and the panels they open.
+/// </summary>
+public static partial class MainMenuScene
+{
+    public const string Name = "Main Menu";
+
+    /// <summary>The template of the configuration reader's object that the menu creates on its first visit.</summary>
+    public static Prefab ReaderTemplate { get; set; } = Prefab.FromBuilder("XML_Reader", static () => new GameObject("XML_Reader"));
+
+    public static void Build(Scene scene)
+    {
+        MenuBackdrop.Build(scene);
+        SoundPlayerContent.Create(scene);
+
+        var root = scene.CreateObject("MainMenu");
+        var click = root.CreateChild("ButtonSound").AddComponent<AudioSource>(s => s.Clip = SoundSynth.Get(SoundRecipe.Click));
+        var menu = root.AddComponent<MainMenuScript>(m => m.MusicButton = click);
+        root.AddComponent<MainMenuStarter>(s => s.xml_Readerobj = ReaderTemplate);
+
+        var canvas = UiBuilder.CreateCanvas(scene, "MenuCanvas").GameObject;
+        Title(canvas);
+        menu.totalearning = MenuWidgets.CashBadge(canvas, UiAnchor.TopRight, new Vector2(-40, 36));
+        MainButtons(canvas, menu);
+        LinkButtons(canvas, menu);
+
+        menu.settingsPanel = SettingsPanel(canvas, menu, click);
+        menu.WatchVideo = FreeCashPanel(canvas, menu);
+        menu.privacyPolicyPanel = PrivacyPanel(canvas, menu);
+        menu.exitPanel = ExitPanel(canvas, menu);
+        menu.loading = LoadingPanel(canvas);
+    }
+
+    private static void Title(GameObject canvas)
+    {
+        var title = UiBuilder.AddText(canvas, "Title", "TAXI", UiAnchor.TopLeft, new Vector2(70, 30), new Vector2(520, 120), 118f,
+            TextAlignment.MiddleLeft, MenuStyle.Taxi);
+        title.Bold = true;
+        title.Outline = true;
+        title.OutlineWidth = 4f;
+        title.OutlineColor = MenuStyle.Ink;
+        var subtitle = UiBuilder.AddText(canvas, "Subtitle", "CITY  DRIVER", UiAnchor.TopLeft, new Vector2(76, 146), new Vector2(520, 44), 34f,
+            TextAlignment.MiddleLeft, MenuStyle.Text);
+        subtitle.Bold = true;
+        subtitle.Outline = true;
+        subtitle.OutlineColor = MenuStyle.Ink;
+    }
+
+    private static void MainButtons(GameObject canvas, MainMenuScript menu)
+    {
+        var size = new Vector2(380, 74);
+        menu.playbutton = MenuWidgets.BigButton(canvas, "PlayButton", "PLAY", UiAnchor.Left, new Vector2(70, -30), new Vector2(380, 100),
+            menu.Play, MenuStyle.Taxi, 48f).GameObject;
+        MenuWidgets.BigButton(canvas, "FreeCashButton", "FREE CASH  +$100", UiAnchor.Left, new Vector2(70, 82), size, menu.shop, MenuStyle.Green, 28f);
+        menu.settingbutton = MenuWidgets.BigButton(canvas, "SettingsButton", "SETTINGS", UiAnchor.Left, new Vector2(70, 170), size,
+            menu.SettignsPanelTrue, MenuStyle.Light, 28f).GameObject;
+        menu.quitbutton = MenuWidgets.BigButton(canvas, "QuitButton", "EXIT", UiAnchor.Left, new Vector2(70, 258), size,
+            menu.ExitFun, MenuStyle.Red, 28f).GameObject;
+    }
+
+    private static void LinkButtons(GameObject canvas, MainMenuScript menu)
+    {
+        var size = new Vector2(210, 60);
+        menu.rateusbutton = MenuWidgets.BigButton(canvas, "RateUsButton", "RATE US", UiAnchor.BottomRight, new Vector2(-40, -36), size,
+            menu.RateUs, MenuStyle.Light, 24f).GameObject;
+        menu.moreapp = MenuWidgets.BigButton(canvas, "MoreAppsButton", "MORE GAMES", UiAnchor.BottomRight, new Vector2(-270, -36), size,
+            () => menu.MoreApps(string.Empty), MenuStyle.Light, 24f).GameObject;
+        menu.privacypolicybutton = MenuWidgets.BigButton(canvas, "PrivacyButton", "PRIVACY", UiAnchor.BottomRight, new Vector2(-500, -36), size,
+            menu.PrivacyPolicyShowPanel, MenuStyle.Light, 24f).GameObject;
+    }
+}
