@@ -16,7 +16,12 @@ internal sealed class MenuGame : IDisposable
         GameStatics.ResetAll();
         Log = new MemoryLogSink();
         Links = new RecordingLinkOpener();
-        Host = new HeadlessHost(new HostOptions { LogSinks = new[] { Log }, Links = Links });
+        Host = new HeadlessHost(new HostOptions
+        {
+            LogSinks = new[] { Log },
+            Links = Links,
+            Platform = new PlatformInfo { IsOnline = false },
+        });
         Host.Scenes.Register(SplashScene.Name, 0, SplashScene.Build);
         Host.Scenes.Register(MainMenuScene.Name, 1, MainMenuScene.Build);
         Host.Scenes.Register(MainMenuScript.VehicleSelectionScene, 2, static s => s.CreateObject("vehicles"));

@@ -14,9 +14,6 @@ public static partial class MainMenuScene
 {
     public const string Name = "Main Menu";
 
-    /// <summary>The template of the configuration reader's object that the menu creates on its first visit.</summary>
-    public static Prefab ReaderTemplate { get; set; } = Prefab.FromBuilder("XML_Reader", static () => new GameObject("XML_Reader"));
-
     public static void Build(Scene scene)
     {
         MenuBackdrop.Build(scene);
@@ -25,7 +22,7 @@ public static partial class MainMenuScene
         var root = scene.CreateObject("MainMenu");
         var click = root.CreateChild("ButtonSound").AddComponent<AudioSource>(s => s.Clip = SoundSynth.Get(SoundRecipe.Click));
         var menu = root.AddComponent<MainMenuScript>(m => m.MusicButton = click);
-        root.AddComponent<MainMenuStarter>(s => s.xml_Readerobj = ReaderTemplate);
+        root.AddComponent<MainMenuStarter>(s => s.xml_Readerobj = ReaderXMLTemplate.Create());
 
         var canvas = UiBuilder.CreateCanvas(scene, "MenuCanvas").GameObject;
         Title(canvas);
