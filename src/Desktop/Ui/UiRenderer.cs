@@ -19,8 +19,8 @@ namespace Taxi.Desktop.Ui;
 /// </summary>
 public sealed unsafe class UiRenderer : IDisposable
 {
-    private static readonly RlColor FocusColor = new(255, 255, 255, 235);
-    private static readonly RlColor FocusShade = new(20, 30, 60, 150);
+    private static readonly RlColor FocusGlow = new(255, 236, 160, 200);
+    private static readonly RlColor FocusEdge = new(255, 255, 255, 245);
 
     private readonly UiFontSet _fonts = new();
     private readonly UiTextureCache _textures = new();
@@ -36,6 +36,7 @@ public sealed unsafe class UiRenderer : IDisposable
     public void Load(string? assetsFolder = null)
     {
         var folder = Path.Combine(assetsFolder ?? Path.Combine(AppContext.BaseDirectory, "assets"), "fonts");
+        UiShapes.Load();
         HasFont = _fonts.Load(Path.Combine(folder, "DejaVuSans.ttf"), Path.Combine(folder, "DejaVuSans-Bold.ttf"));
         if (!HasFont) Console.Error.WriteLine($"UI font not found in {folder}; using the built-in bitmap font.");
         _loaded = true;
@@ -63,8 +64,8 @@ public sealed unsafe class UiRenderer : IDisposable
         if (!obj.ActiveInHierarchy) return;
         if (!isRoot && obj.GetComponent<Canvas>() is not null) return; // drawn as its own canvas
         var comps = obj.Components;
-        Button? focused = null;
         float childFade = fade;
+        if (obj.GetComponent<Button>() is { HasFocus: true, IsActiveAndEnabled: true } focused) DrawFocus(focused);
         for (int i = 0; i < comps.Count; i++)
         {
             switch (comps[i])
@@ -76,7 +77,6 @@ public sealed unsafe class UiRenderer : IDisposable
                     DrawText(text, fade);
                     break;
                 case Button { IsActiveAndEnabled: true } b:
-                    if (b.HasFocus) focused = b;
                     // The content of a disabled button (its label, its icon) fades with it.
                     if (!b.Interactable && b.Transition == ButtonTransition.ColorTint) childFade = fade * b.Colors.Disabled.A;
                     break;
@@ -84,7 +84,6 @@ public sealed unsafe class UiRenderer : IDisposable
         }
         var kids = obj.Children;
         for (int i = 0; i < kids.Count; i++) DrawNode(kids[i], false, childFade);
-        if (focused is not null) DrawFocus(focused);
     }
 
     private static float PixelScale(GameObject obj)
@@ -156,15 +155,14 @@ public sealed unsafe class UiRenderer : IDisposable
         Raylib.DrawTexturePro(gpu, src, UiShapes.ToRl(dest), Vector2.Zero, 0f, color);
     }
 
-    private void DrawFocus(Button button)
+    private static void DrawFocus(Button button)
     {
         var rect = UiRect.ScreenRectOf(button.GameObject);
         float px = PixelScale(button.GameObject);
         float radius = button.TargetGraphic is Image img ? img.CornerRadius * px : 6f * px;
-        float pad = 4f * px;
-        var outer = new Rect(rect.X - pad, rect.Y - pad, rect.Width + 2 * pad, rect.Height + 2 * pad);
-        UiShapes.Ring(outer, radius + pad, MathF.Max(2f, 4f * px), FocusShade);
-        UiShapes.Ring(outer, radius + pad, MathF.Max(1.5f, 2.5f * px), FocusColor);
+        UiShapes.Glow(rect, radius, 12f * px, FocusGlow);
+        float pad = 3f * px;
+        UiShapes.Rounded(new Rect(rect.X - pad, rect.Y - pad, rect.Width + 2 * pad, rect.Height + 2 * pad), radius + pad, FocusEdge);
     }
 
     // ---------- text ----------
@@ -228,6 +226,7 @@ public sealed unsafe class UiRenderer : IDisposable
         _loaded = false;
         _textures.Clear();
         _fonts.Unload();
+        UiShapes.Unload();
         _layouts.Clear();
     }
 

@@ -16,38 +16,105 @@ internal static class UiShapes
 
     public static Rectangle ToRl(Rect r) => new(r.X, r.Y, r.Width, r.Height);
 
-    /// <summary>A filled rectangle with corners of <paramref name="radius"/> pixels.</summary>
+    private const int SliceSize = 128;
+    private const int SliceHalf = SliceSize / 2;
+    private static Texture2D _disc;
+    private static Texture2D _blur;
+
+    /// <summary>Makes the two corner pictures: a disc with a one-texel soft edge and a blurred disc for shadows and glows.</summary>
+    public static unsafe void Load()
+    {
+        _disc = MakeCorner(d => Math.Clamp(SliceHalf - d + 0.5f, 0f, 1f));
+        _blur = MakeCorner(d =>
+        {
+            float u = Math.Clamp(d / SliceHalf, 0f, 1f);
+            return 1f - u * u * (3f - 2f * u);
+        });
+    }
+
+    public static void Unload()
+    {
+        if (_disc.Id != 0) Raylib.UnloadTexture(_disc);
+        if (_blur.Id != 0) Raylib.UnloadTexture(_blur);
+        _disc = default;
+        _blur = default;
+    }
+
+    private static unsafe Texture2D MakeCorner(Func<float, float> alphaAtDistance)
+    {
+        var px = new byte[SliceSize * SliceSize * 4];
+        for (int y = 0; y < SliceSize; y++)
+        {
+            for (int x = 0; x < SliceSize; x++)
+            {
+                float dx = x + 0.5f - SliceHalf, dy = y + 0.5f - SliceHalf;
+                int i = (y * SliceSize + x) * 4;
+                px[i] = px[i + 1] = px[i + 2] = 255;
+                px[i + 3] = ToByte(alphaAtDistance(MathF.Sqrt(dx * dx + dy * dy)));
+            }
+        }
+        Texture2D tex;
+        fixed (byte* p = px)
+        {
+            var image = new Raylib_cs.Image { Data = p, Width = SliceSize, Height = SliceSize, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            tex = Raylib.LoadTextureFromImage(image);
+        }
+        Raylib.GenTextureMipmaps(ref tex);
+        Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+        return tex;
+    }
+
+    /// <summary>
+    /// Draws <paramref name="tex"/> stretched over <paramref name="r"/> in nine parts: its four quarter corners at
+    /// <paramref name="corner"/> pixels, its middle row and column stretched along the edges and over the centre.
+    /// </summary>
+    private static void NineSlice(Texture2D tex, Rect r, float corner, RlColor color)
+    {
+        corner = MathF.Min(corner, MathF.Min(r.Width, r.Height) * 0.5f);
+        float x0 = r.X, x1 = r.X + corner, x2 = r.XMax - corner, x3 = r.XMax;
+        float y0 = r.Y, y1 = r.Y + corner, y2 = r.YMax - corner, y3 = r.YMax;
+        const float h = SliceHalf, m0 = SliceHalf - 0.5f;
+        Part(tex, 0, 0, h, h, x0, y0, x1, y1, color);
+        Part(tex, m0, 0, 1, h, x1, y0, x2, y1, color);
+        Part(tex, h, 0, h, h, x2, y0, x3, y1, color);
+        Part(tex, 0, m0, h, 1, x0, y1, x1, y2, color);
+        Part(tex, m0, m0, 1, 1, x1, y1, x2, y2, color);
+        Part(tex, h, m0, h, 1, x2, y1, x3, y2, color);
+        Part(tex, 0, h, h, h, x0, y2, x1, y3, color);
+        Part(tex, m0, h, 1, h, x1, y2, x2, y3, color);
+        Part(tex, h, h, h, h, x2, y2, x3, y3, color);
+    }
+
+    private static void Part(Texture2D tex, float sx, float sy, float sw, float sh, float dx0, float dy0, float dx1, float dy1, RlColor color)
+    {
+        if (dx1 - dx0 <= 0.001f || dy1 - dy0 <= 0.001f) return;
+        Raylib.DrawTexturePro(tex, new Rectangle(sx, sy, sw, sh), new Rectangle(dx0, dy0, dx1 - dx0, dy1 - dy0), Vector2.Zero, 0f, color);
+    }
+
+    /// <summary>A filled rectangle with smooth corners of <paramref name="radius"/> pixels.</summary>
     public static void Rounded(Rect r, float radius, RlColor color)
     {
         if (r.Width <= 0 || r.Height <= 0) return;
-        float min = MathF.Min(r.Width, r.Height);
-        if (radius < 0.75f || min < 2f) { Raylib.DrawRectangleRec(ToRl(r), color); return; }
-        float roundness = Math.Clamp(2f * radius / min, 0f, 1f);
-        Raylib.DrawRectangleRounded(ToRl(r), roundness, 0, color);
+        if (radius < 0.75f || _disc.Id == 0) { Raylib.DrawRectangleRec(ToRl(r), color); return; }
+        NineSlice(_disc, r, radius, color);
     }
 
-    /// <summary>A soft shadow a little below <paramref name="r"/>: a few widening, fading layers.</summary>
+    /// <summary>A soft glow fading out over <paramref name="spread"/> pixels on either side of <paramref name="r"/>'s edge
+    /// (shadows, focus); half strength at the edge itself.</summary>
+    public static void Glow(Rect r, float radius, float spread, RlColor color)
+    {
+        if (_blur.Id == 0 || spread <= 0) return;
+        spread = MathF.Max(spread, radius * 0.5f);
+        var outer = new Rect(r.X - spread, r.Y - spread, r.Width + 2 * spread, r.Height + 2 * spread);
+        NineSlice(_blur, outer, 2 * spread, color);
+    }
+
+    /// <summary>A soft shadow a little below <paramref name="r"/>.</summary>
     public static void SoftShadow(Rect r, float radius, float scale, float alpha)
     {
-        const int layers = 5;
-        float spread = 9f * scale;
-        float drop = 4f * scale;
-        for (int i = layers; i >= 1; i--)
-        {
-            float grow = spread * i / layers;
-            var layer = new Rect(r.X - grow * 0.5f, r.Y - grow * 0.5f + drop, r.Width + grow, r.Height + grow);
-            byte a = ToByte(alpha * 0.16f * (layers - i + 1) / layers);
-            Rounded(layer, radius + grow * 0.5f, new RlColor((byte)0, (byte)0, (byte)0, a));
-        }
-    }
-
-    /// <summary>A ring around <paramref name="r"/> (keyboard focus).</summary>
-    public static void Ring(Rect r, float radius, float thickness, RlColor color)
-    {
-        float min = MathF.Min(r.Width, r.Height);
-        if (min <= 0) return;
-        float roundness = Math.Clamp(2f * radius / min, 0f, 1f);
-        Raylib.DrawRectangleRoundedLinesEx(ToRl(r), roundness, 0, thickness, color);
+        var shadow = new Rect(r.X, r.Y + 5f * scale, r.Width, r.Height);
+        Glow(shadow, radius, 10f * scale, new RlColor((byte)0, (byte)0, (byte)0, ToByte(0.55f * alpha)));
     }
 
     /// <summary>The part of <paramref name="r"/> a horizontal or vertical fill shows, as a fraction of it.</summary>
