@@ -40,9 +40,7 @@ internal static class HeadlessRun
         using var host = new HeadlessHost(options);
 
         GameStatics.ResetAll();
-        if (launch.Level is { } level) LevelManegs.Levelindex = level - 1;
-        SceneList.Register(host.Scenes);
-        if (!host.Boot(SceneList.StartScene)) return 1;
+        if (!GameLaunch.Boot(host, launch.Level)) return 1;
         host.RunFrames(frames);
         host.Quit();
         return 0;

@@ -20,15 +20,17 @@ internal static class LaunchOptions
 
     public static readonly Option<int?> Level = new("--level")
     {
-        Description = $"Start level N directly (1 to {LevelCount}: ten per mode, in mode order)",
+        Description = $"Start the level with index N directly: 0 to {LevelCount - 1}, that is 10 × mode + level number − 1 (mode 0 to 2, level 1 to 10)",
         HelpName = "N",
         Recursive = true,
         Validators =
         {
             r =>
             {
-                if (r.GetValueOrDefault<int?>() is { } n && (n < 1 || n > LevelCount))
-                    r.AddError($"--level must be between 1 and {LevelCount}, not {n}.");
+                // A value that is not a number is reported by the parser itself; reading it here would throw.
+                if (r.Tokens.Count == 1 && int.TryParse(r.Tokens[0].Value, System.Globalization.NumberStyles.Integer,
+                        System.Globalization.CultureInfo.InvariantCulture, out int n) && (n < 0 || n >= LevelCount))
+                    r.AddError($"--level takes a level index from 0 to {LevelCount - 1} (10 × mode + level number − 1), not {n}.");
             },
         },
     };

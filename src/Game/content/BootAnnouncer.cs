@@ -3,7 +3,7 @@ using Taxi.Game.State;
 
 namespace Taxi.Game.Content;
 
-/// <summary>Writes one line when the start scene begins, naming the platform and the level handed in.</summary>
+/// <summary>Writes one line when the first scene begins, naming the scene, the platform and the level handed in.</summary>
 public sealed class BootAnnouncer : Behaviour
 {
     protected override void Start()

@@ -7,7 +7,7 @@ namespace Taxi.Game.Content;
 /// scene at 0, the main menu at 1, the parking-lot play at 2 (its restart and next buttons load position 2), and the
 /// driving scene at 3, whose entry of the countdown's time table is 300 s. Scenes still to be built are placeholders
 /// that say what comes there and lead back, so every load of the game lands somewhere. The host registers the list
-/// once and boots <see cref="StartScene"/>.
+/// once (<see cref="GameLaunch"/>).
 /// </summary>
 public static class SceneList
 {
@@ -50,11 +50,8 @@ public static class SceneList
         new(FullScrenInstertitial, 9, PlaceholderScene.BuildPromotion),
     };
 
-    private static void BuildStart(Scene scene)
-    {
-        scene.CreateObject("Boot").AddComponent<BootAnnouncer>();
+    private static void BuildStart(Scene scene) =>
         PlaceholderScene.Build(scene, "TAXI", "The splash screen comes here.", "Continue", MainMenu);
-    }
 
     /// <summary>Registers every scene and the main menu's second name with <paramref name="scenes"/>.</summary>
     public static void Register(SceneManager scenes)

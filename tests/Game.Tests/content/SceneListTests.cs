@@ -1,0 +1,93 @@
+using Taxi.Engine.Diagnostics;
+using Taxi.Engine.Hosting;
+using Taxi.Engine.Scenes;
+using Taxi.Engine.UI;
+using Taxi.Game.Content;
+using Taxi.Game.State;
+
+namespace Taxi.Game.Tests.Content;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class SceneListTests : IDisposable
+{
+    private readonly MemoryLogSink _log = new();
+    private readonly HeadlessHost _host;
+
+    public SceneListTests()
+    {
+        GameStatics.ResetAll();
+        _host = new HeadlessHost(new HostOptions { LogSinks = new[] { _log } });
+    }
+
+    public void Dispose()
+    {
+        _host.Dispose();
+        GameStatics.ResetAll();
+    }
+
+    [Theory]
+    [InlineData(12)]
+    [InlineData(null)]
+    public void A_run_drives_straight_into_the_level_asked_for(int? level)
+    {
+        Assert.True(GameLaunch.Boot(_host, level));
+        _host.Step();
+
+        Assert.Equal(SceneList.Taxi, _host.Scenes.ActiveSceneName);
+        Assert.Equal(SceneList.TaxiBuildIndex, _host.Scenes.ActiveSceneIndex);
+        Assert.Equal(level ?? 0, LevelManegs.Levelindex);
+        Assert.Contains(_log.Messages, m => m.StartsWith("Taxi started: scene \"taxi\"", StringComparison.Ordinal));
+        Assert.Throws<ArgumentOutOfRangeException>(() => GameLaunch.Boot(new HeadlessHost(), 30));
+    }
+
+    [Fact]
+    public void The_scenes_the_game_loads_by_position_and_by_name_are_all_there()
+    {
+        SceneList.Register(_host.Scenes);
+        Assert.Equal(SceneList.MainMenu, _host.Scenes.Resolve(1)!.Name);
+        Assert.Equal(SceneList.Taxi, _host.Scenes.Resolve(3)!.Name);
+        Assert.NotNull(_host.Scenes.Resolve(0));
+        Assert.NotNull(_host.Scenes.Resolve(2));
+        foreach (var name in new[]
+                 {
+                     "Main Menu", "MainMenu", "Vehicle Selection", "Missions", "Levelselection", "Levelselection 1",
+                     "Levelselection 2", "taxi", "FullScrenInstertitial",
+                 })
+            Assert.True(_host.Scenes.IsRegistered(name), name);
+    }
+
+    [Theory]
+    [InlineData("Splash", "GoOn", "Main Menu")]
+    [InlineData("Parking Lot", "GoOn", "Main Menu")]
+    [InlineData("Vehicle Selection", "GoOn", "Main Menu")]
+    [InlineData("Levelselection 2", "GoOn", "Main Menu")]
+    [InlineData("Main Menu", "Play", "taxi")]
+    public void Each_placeholder_says_what_comes_and_leads_on(string scene, string button, string next)
+    {
+        SceneList.Register(_host.Scenes);
+        Assert.True(_host.Boot(scene));
+        _host.Step();
+        var text = _host.Scenes.ActiveScene.RootObjects.SelectMany(r => r.GetComponentsInChildren<Text>()).Select(t => t.Value);
+        Assert.Contains(text, t => t.Contains(" come", StringComparison.Ordinal));
+
+        Assert.True(_host.ClickButton(button));
+        _host.Step();
+        Assert.Equal(next, _host.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void The_promotion_placeholder_closes_back_to_the_scene_under_it()
+    {
+        SceneList.Register(_host.Scenes);
+        Assert.True(_host.Boot(SceneList.MainMenu));
+        _host.Step();
+        _host.Scenes.LoadScene(SceneList.FullScrenInstertitial, LoadSceneMode.Additive);
+        _host.Step();
+        Assert.NotNull(_host.Scenes.GetLoadedScene(SceneList.FullScrenInstertitial));
+
+        Assert.True(_host.ClickButton("Close"));
+        _host.Step();
+        Assert.Null(_host.Scenes.GetLoadedScene(SceneList.FullScrenInstertitial));
+        Assert.Equal(SceneList.MainMenu, _host.Scenes.ActiveSceneName);
+    }
+}
