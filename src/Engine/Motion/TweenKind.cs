@@ -1,0 +1,10 @@
+namespace Taxi.Engine.Motion;
+
+/// <summary>What a tween drives.</summary>
+internal enum TweenKind
+{
+    Position,
+    Rotation,
+    Scale,
+    Value,
+}
