@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Taxi.Engine.Tests.Physics;
+namespace Taxi.Engine.Tests;
 
 internal sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
 {
