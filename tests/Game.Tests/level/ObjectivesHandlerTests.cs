@@ -1,4 +1,5 @@
 using System.Numerics;
+using Taxi.Engine.Physics;
 using Taxi.Engine.Rendering;
 using Taxi.Game.Level;
 using Taxi.Game.State;
@@ -101,10 +102,14 @@ public sealed class ObjectivesHandlerTests
         Assert.Equal(new[] { "progressed", "progressed0" }, game.Log.Messages.Where(m => m.StartsWith("progressed", StringComparison.Ordinal)));
 
         // A kill reported outside a kill objective still lowers the count, so the stop objective (the last) completes.
+        Assert.False(Body(handler).IsKinematic);
         handler.EnemyKilled();
         Assert.True(game.Log.Contains("progressed1"));
+        Assert.True(Body(handler).IsKinematic); // the car stops dead until the scene is left
         Assert.True(game.Object("Stop L4").ActiveSelf);
         game.RunSeconds(1.1);
         Assert.Equal(new[] { "Sucesspanel" }, game.ScreensShown());
     }
+
+    private static Rigidbody Body(ObjectivesHandler handler) => handler.curr_Vehicle!.GetComponent<Rigidbody>()!;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Taxi.Engine.Physics;
 using Taxi.Engine.Rendering;
 using Taxi.Engine.Scenes;
 using Taxi.Game.Level;
@@ -34,6 +35,8 @@ internal sealed class StandInCity
         {
             var car = cars.CreateChild($"Car{i + 1}");
             car.Tag = "Player";
+            car.AddComponent<Rigidbody>(b => b.UseGravity = false);
+            car.AddComponent<BoxCollider>();
             for (int p = 0; p < 5; p++) car.CreateChild(p == 0 ? "pedpathcar" : $"pedpathcar{p}");
             car.SetActive(i == 0);
             handler.vehicles[i] = car;
