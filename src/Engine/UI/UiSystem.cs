@@ -90,7 +90,10 @@ public sealed class UiSystem : IEngineSystem
             if (!float.IsNaN(_lastMouse.X)) FocusVisible = false;
             _lastMouse = mouse;
         }
-        var over = ButtonAt(mouse);
+        // Outside the window (a drag past its edge, a widget slid off screen) nothing is under the pointer.
+        var screen = input.ScreenSize;
+        bool inside = mouse.X >= 0 && mouse.Y >= 0 && mouse.X < screen.X && mouse.Y < screen.Y;
+        var over = inside ? ButtonAt(mouse) : null;
         _hover = over is { IsClickable: true } ? over : null;
 
         if (input.GetMouseButtonDown(MouseButton.Left))

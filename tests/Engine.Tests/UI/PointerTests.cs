@@ -91,8 +91,13 @@ public class PointerTests
         settings.Enabled = false;
         Assert.False(host.ClickButton("SettingsButton"));
 
-        start.Interactable = true;
+        // Slid off screen (as a dialog's exit tween leaves it): out of the mouse's reach.
+        quit.Transform.LocalPosition = new Vector3(2000, 0, 0);
         quit.GameObject.SetActive(true);
+        Assert.False(host.ClickButton("QuitButton"));
+        quit.Transform.LocalPosition = Vector3.Zero;
+
+        start.Interactable = true;
         settings.Enabled = true;
         Assert.True(host.ClickButton("StartButton"));
         Assert.True(host.ClickButton("QuitButton"));
