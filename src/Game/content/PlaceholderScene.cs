@@ -1,7 +1,6 @@
 using System.Numerics;
 using Taxi.Engine.Scenes;
 using Taxi.Engine.UI;
-using Taxi.Game.State;
 
 namespace Taxi.Game.Content;
 
@@ -16,17 +15,6 @@ public static class PlaceholderScene
         var (screen, card) = Card(scene, title, whatComes);
         var handler = screen.AddComponent<PlaceholderScreen>(p => p.nextScene = target);
         ScreenKit.ColumnButton(card, "GoOn", buttonLabel, 0, handler.GoOn, primary: true);
-    }
-
-    /// <summary>The main menu's stand-in: play the driving scene at the chosen level, or quit.</summary>
-    public static void BuildMainMenu(Scene scene)
-    {
-        int level = LevelManegs.Levelindex;
-        var (screen, card) = Card(scene, "Main Menu",
-            $"The full menu with vehicles, modes and levels comes here.\nPlay drives mode {level / 10 + 1}, level {level % 10 + 1}.");
-        var handler = screen.AddComponent<PlaceholderScreen>(p => p.nextScene = SceneList.Taxi);
-        ScreenKit.ColumnButton(card, "Play", "Play", 1, handler.GoOn, primary: true);
-        ScreenKit.ColumnButton(card, "Quit", "Quit", 0, handler.Quit);
     }
 
     /// <summary>The full-screen promotion's stand-in, shown on top of the current scene until closed.</summary>

@@ -33,7 +33,7 @@ public static class SceneList
     public static IReadOnlyList<SceneDefinition> All { get; } = new SceneDefinition[]
     {
         new(StartScene, 0, BuildStart),
-        new(MainMenu, 1, PlaceholderScene.BuildMainMenu),
+        new(MainMenu, 1, MainMenuScene.Build),
         new(ParkingLot, 2, static s => PlaceholderScene.Build(s, "Parking Lot",
             "The parking-lot play with passengers, doors and coins comes here.", "Main Menu", MainMenu)),
         new(Taxi, TaxiBuildIndex, TaxiScene.Build),
@@ -50,8 +50,7 @@ public static class SceneList
         new(FullScrenInstertitial, 9, PlaceholderScene.BuildPromotion),
     };
 
-    private static void BuildStart(Scene scene) =>
-        PlaceholderScene.Build(scene, "TAXI", "The splash screen comes here.", "Continue", MainMenu);
+    private static void BuildStart(Scene scene) => SplashScene.Build(scene);
 
     /// <summary>Registers every scene and the main menu's second name with <paramref name="scenes"/>.</summary>
     public static void Register(SceneManager scenes)

@@ -1,6 +1,7 @@
 using Taxi.Engine.Audio;
 using Taxi.Engine.Scenes;
 using Taxi.Game.Level;
+using Taxi.Game.Menus;
 using Taxi.Game.State;
 
 namespace Taxi.Game.Content;
@@ -33,6 +34,7 @@ public static partial class TaxiScene
         var countdown = controller.AddComponent<TimeController>();
         controller.AddComponent<AudioSource>();
         controller.AddComponent<LevelKeys>();
+        controller.AddComponent<GameplayStarter>();
         var handler = scene.CreateObject(HandlerName).AddComponent<ObjectivesHandler>();
 
         layCity(scene, handler, flow);

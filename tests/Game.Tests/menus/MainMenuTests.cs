@@ -19,6 +19,19 @@ public sealed class MainMenuTests
         Assert.Equal(MainMenuScene.Name, game.SceneName);
     }
 
+    [Theory]
+    [InlineData("MainMenu")]
+    [InlineData("Main Menu")]
+    public void Both_names_of_the_main_menu_and_its_build_position_load_it(string name)
+    {
+        using var game = new MenuGame(SplashScene.Name);
+
+        game.Host.Scenes.LoadScene(name);
+        game.Host.Step();
+        Assert.Equal(MainMenuScene.Name, game.SceneName);
+        Assert.Equal(1, game.Host.Scenes.ActiveSceneIndex);
+    }
+
     [Fact]
     public void The_splash_waits_on_game_time()
     {

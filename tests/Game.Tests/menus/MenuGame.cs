@@ -22,9 +22,7 @@ internal sealed class MenuGame : IDisposable
             Links = Links,
             Platform = new PlatformInfo { IsOnline = false },
         });
-        Host.Scenes.Register(SplashScene.Name, 0, SplashScene.Build);
-        Host.Scenes.Register(MainMenuScene.Name, 1, MainMenuScene.Build);
-        Host.Scenes.Register(MainMenuScript.VehicleSelectionScene, 2, static s => s.CreateObject("vehicles"));
+        SceneList.Register(Host.Scenes);
         Assert.True(Host.Boot(boot));
         Host.Step();
     }

@@ -12,7 +12,7 @@ namespace Taxi.Game.Content;
 /// </summary>
 public static partial class MainMenuScene
 {
-    public const string Name = "Main Menu";
+    public const string Name = SceneList.MainMenu;
 
     public static void Build(Scene scene)
     {

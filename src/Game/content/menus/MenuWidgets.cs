@@ -17,20 +17,16 @@ public static class MenuWidgets
     }
 
     /// <summary>
-    /// A dialog: a hidden full-screen backdrop named <paramref name="name"/> (the object a menu shows and hides;
-    /// it keeps clicks from the screen below) holding a centred card named "Dialog" with a title.
-    /// Returns the backdrop and the card.
+    /// A dialog in the look of the game's screens: a hidden full-screen backdrop named <paramref name="name"/> (the
+    /// object a menu shows and hides; it keeps clicks from the screen below) holding a centred card with a taxi-yellow
+    /// stripe and a title. Returns the backdrop and the card.
     /// </summary>
     public static (GameObject Panel, GameObject Card) Dialog(GameObject canvas, string name, string title, Vector2 size)
     {
-        var panel = UiBuilder.AddBackdrop(canvas, name, MenuStyle.Backdrop).GameObject;
-        var card = UiBuilder.AddPanel(panel, "Dialog", UiAnchor.Center, Vector2.Zero, size, MenuStyle.Card).GameObject;
+        var (panel, card) = ScreenKit.Dialog(canvas, name, size);
         var stripe = UiBuilder.AddImage(card, "Stripe", UiAnchor.Top, Vector2.Zero, new Vector2(size.X, 10f), MenuStyle.Taxi);
         stripe.CornerRadius = 4f;
-        var heading = UiBuilder.AddText(card, "Title", title, UiAnchor.Top, new Vector2(0, 28), new Vector2(size.X - 60, 60), 44f,
-            TextAlignment.MiddleCenter, MenuStyle.Taxi);
-        heading.Bold = true;
-        panel.SetActive(false);
+        ScreenKit.Title(card, title, MenuStyle.Taxi, top: 26f);
         return (panel, card);
     }
 

@@ -6,7 +6,7 @@ namespace Taxi.Game.Content;
 /// <summary>The start scene: the splash that hands over to the main menu.</summary>
 public static class SplashScene
 {
-    public const string Name = "Splash";
+    public const string Name = SceneList.StartScene;
 
     public static void Build(Scene scene)
     {
