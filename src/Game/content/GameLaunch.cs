@@ -6,20 +6,20 @@ namespace Taxi.Game.Content;
 
 /// <summary>
 /// How a run of the game begins: the scene list registered, the level index handed in, one start-up line, and the
-/// first scene. Until the menus are in, every run drives straight into "taxi" at the level asked for (level index 0
-/// when none was).
+/// first scene: the splash, or "taxi" straight away at the level asked for.
 /// </summary>
 public static class GameLaunch
 {
     /// <summary>Registers the scenes with <paramref name="host"/> and boots the first one; false when it could not be loaded.</summary>
-    /// <param name="levelIndex">The level to play, 0 to 29 (10 × mode + level number − 1), or null for the first.</param>
+    /// <param name="levelIndex">The level to play straight away, 0 to 29 (10 × mode + level number − 1), or null to start at the splash.</param>
     public static bool Boot(GameHost host, int? levelIndex)
     {
         if (levelIndex is < 0 or >= ObjectivesHandler.LevelCount)
             throw new ArgumentOutOfRangeException(nameof(levelIndex), levelIndex, $"level indices run from 0 to {ObjectivesHandler.LevelCount - 1}");
         SceneList.Register(host.Scenes);
-        LevelManegs.Levelindex = levelIndex ?? 0;
         host.Scenes.Persistent.CreateObject("Boot").AddComponent<BootAnnouncer>();
+        if (levelIndex is not { } level) return host.Boot(SceneList.StartScene);
+        LevelManegs.Levelindex = level;
         return host.Boot(SceneList.Taxi);
     }
 }

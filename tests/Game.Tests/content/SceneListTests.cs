@@ -27,17 +27,28 @@ public sealed class SceneListTests : IDisposable
 
     [Theory]
     [InlineData(12)]
-    [InlineData(null)]
-    public void A_run_drives_straight_into_the_level_asked_for(int? level)
+    [InlineData(0)]
+    public void A_run_drives_straight_into_the_level_asked_for(int level)
     {
         Assert.True(GameLaunch.Boot(_host, level));
         _host.Step();
 
         Assert.Equal(SceneList.Taxi, _host.Scenes.ActiveSceneName);
         Assert.Equal(SceneList.TaxiBuildIndex, _host.Scenes.ActiveSceneIndex);
-        Assert.Equal(level ?? 0, LevelManegs.Levelindex);
+        Assert.Equal(level, LevelManegs.Levelindex);
         Assert.Contains(_log.Messages, m => m.StartsWith("Taxi started: scene \"taxi\"", StringComparison.Ordinal));
         Assert.Throws<ArgumentOutOfRangeException>(() => GameLaunch.Boot(new HeadlessHost(), 30));
+    }
+
+    [Fact]
+    public void A_run_without_a_level_starts_at_the_splash_at_build_position_0()
+    {
+        Assert.True(GameLaunch.Boot(_host, null));
+        _host.Step();
+
+        Assert.Equal(SceneList.StartScene, _host.Scenes.ActiveSceneName);
+        Assert.Equal(0, _host.Scenes.ActiveSceneIndex);
+        Assert.Equal(0, LevelManegs.Levelindex);
     }
 
     [Fact]
@@ -57,11 +68,9 @@ public sealed class SceneListTests : IDisposable
     }
 
     [Theory]
-    [InlineData("Splash", "GoOn", "Main Menu")]
     [InlineData("Parking Lot", "GoOn", "Main Menu")]
     [InlineData("Vehicle Selection", "GoOn", "Main Menu")]
     [InlineData("Levelselection 2", "GoOn", "Main Menu")]
-    [InlineData("Main Menu", "Play", "taxi")]
     public void Each_placeholder_says_what_comes_and_leads_on(string scene, string button, string next)
     {
         SceneList.Register(_host.Scenes);
