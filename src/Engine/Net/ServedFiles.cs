@@ -1,0 +1,42 @@
+namespace Taxi.Engine.Net;
+
+/// <summary>
+/// Maps a request path onto a file under a served folder, refusing anything that could leave it: empty,
+/// "." or ".." segments, hidden names, back-slashes, colons, control characters, and links whose target
+/// is outside. Used by the local document server.
+/// </summary>
+public static class ServedFiles
+{
+    /// <summary>The full path of the file <paramref name="requestPath"/> names under <paramref name="root"/>, or false.</summary>
+    public static bool TryResolve(string root, string? requestPath, out string fullPath)
+    {
+        fullPath = "";
+        if (string.IsNullOrEmpty(requestPath) || requestPath[0] != '/' || requestPath.Length > 1024) return false;
+        var segments = requestPath[1..].Split('/');
+        foreach (var s in segments)
+        {
+            if (s.Length == 0 || s[0] == '.' || s.Any(c => c is '\\' or ':' || char.IsControl(c))) return false;
+        }
+        string top = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
+        string candidate = Path.GetFullPath(Path.Combine(top, Path.Combine(segments)));
+        if (!candidate.StartsWith(top + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return false;
+        var file = new FileInfo(candidate);
+        if (!file.Exists) return false;
+        for (string? p = candidate; p is not null && p.Length > top.Length; p = Path.GetDirectoryName(p))
+        {
+            FileSystemInfo info = p == candidate ? file : new DirectoryInfo(p);
+            if (info.LinkTarget is not null) return false;
+        }
+        fullPath = candidate;
+        return true;
+    }
+
+    /// <summary>The content type served for a file name.</summary>
+    public static string ContentType(string path) => Path.GetExtension(path).ToLowerInvariant() switch
+    {
+        ".png" => "image/png",
+        ".jpg" or ".jpeg" => "image/jpeg",
+        ".xml" or ".txt" or ".b64" => "text/plain; charset=utf-8",
+        _ => "application/octet-stream",
+    };
+}
