@@ -1,4 +1,5 @@
 using Taxi.Desktop.Commands;
+using Taxi.Desktop.Serving;
 using Taxi.Engine.Diagnostics;
 using Taxi.Engine.Hosting;
 using Taxi.Engine.Platform;
@@ -38,6 +39,7 @@ internal static class HeadlessRun
             LogSinks = new ILogSink[] { new ConsoleLogSink(), fileLog },
         };
         using var host = new HeadlessHost(options);
+        using var documents = EmbeddedDocumentServer.StartFor(host);
 
         GameStatics.ResetAll();
         if (!GameLaunch.Boot(host, launch.Level)) return 1;

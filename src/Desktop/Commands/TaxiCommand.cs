@@ -28,7 +28,14 @@ internal static class TaxiCommand
         var root = new RootCommand("Taxi: a 3D city driving game. Without a command, plays the game.");
         foreach (var option in LaunchOptions.All) root.Options.Add(option);
         root.Options.Add(Frames);
-        root.SetAction(result => HeadlessRun.Run(LaunchOptions.Read(result), result.GetValue(Frames)));
+        root.Options.Add(ConfigPassOption.Option);
+        root.SetAction(result =>
+        {
+            ConfigPassOption.Apply(result);
+            return HeadlessRun.Run(LaunchOptions.Read(result), result.GetValue(Frames));
+        });
+        root.Subcommands.Add(ConfigCommand.Create());
+        root.Subcommands.Add(ServeCommand.Create());
         return root;
     }
 }
