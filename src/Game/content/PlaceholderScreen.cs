@@ -2,7 +2,7 @@ using Taxi.Engine.Scenes;
 
 namespace Taxi.Game.Content;
 
-/// <summary>The button handlers of a placeholder scene: go on to another scene, close an overlay, or quit.</summary>
+/// <summary>The button handlers of a placeholder scene: go on to another scene or close an overlay.</summary>
 public sealed class PlaceholderScreen : Behaviour
 {
     /// <summary>The scene the main button loads.</summary>
@@ -18,6 +18,4 @@ public sealed class PlaceholderScreen : Behaviour
     }
 
     public void CloseOverlay() => Scenes.UnloadScene(overlayScene);
-
-    public void Quit() => Host.Quit();
 }

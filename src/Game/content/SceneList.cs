@@ -32,13 +32,12 @@ public static class SceneList
     /// <summary>Every scene with its build index and builder.</summary>
     public static IReadOnlyList<SceneDefinition> All { get; } = new SceneDefinition[]
     {
-        new(StartScene, 0, BuildStart),
+        new(StartScene, 0, SplashScene.Build),
         new(MainMenu, 1, MainMenuScene.Build),
         new(ParkingLot, 2, static s => PlaceholderScene.Build(s, "Parking Lot",
             "The parking-lot play with passengers, doors and coins comes here.", "Main Menu", MainMenu)),
         new(Taxi, TaxiBuildIndex, TaxiScene.Build),
-        new(VehicleSelection, 4, static s => PlaceholderScene.Build(s, "Vehicle Selection",
-            "Choosing and buying the four cars comes here.", "Main Menu", MainMenu)),
+        new(VehicleSelection, 4, PlaceholderScene.BuildVehicleSelection),
         new(Missions, 5, static s => PlaceholderScene.Build(s, "Missions",
             "Choosing one of the three modes comes here.", "Main Menu", MainMenu)),
         new(Levelselection, 6, static s => PlaceholderScene.Build(s, "Levels of Mode 1",
@@ -49,8 +48,6 @@ public static class SceneList
             "The ten levels of the third mode come here.", "Main Menu", MainMenu)),
         new(FullScrenInstertitial, 9, PlaceholderScene.BuildPromotion),
     };
-
-    private static void BuildStart(Scene scene) => SplashScene.Build(scene);
 
     /// <summary>Registers every scene and the main menu's second name with <paramref name="scenes"/>.</summary>
     public static void Register(SceneManager scenes)

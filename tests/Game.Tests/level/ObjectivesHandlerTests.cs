@@ -1,4 +1,6 @@
 using System.Numerics;
+using Taxi.Engine.Animation;
+using Taxi.Engine.Motion;
 using Taxi.Engine.Physics;
 using Taxi.Engine.Rendering;
 using Taxi.Game.Level;
@@ -108,6 +110,51 @@ public sealed class ObjectivesHandlerTests
         Assert.True(Body(handler).IsKinematic); // the car stops dead until the scene is left
         Assert.True(game.Object("Stop L4").ActiveSelf);
         game.RunSeconds(1.1);
+        Assert.Equal(new[] { "Sucesspanel" }, game.ScreensShown());
+    }
+
+    [Fact]
+    public void The_passenger_exchange_holds_the_car_six_seconds_while_the_passengers_walk()
+    {
+        using var game = new TaxiGame(8, new StandInCity { Rivals = 1 });
+        var handler = game.Handler;
+        game.StartDriving();
+        handler.EnemyKilled();
+        var boarding = game.Object("Boarding L8");
+        var alighting = game.Object("Alighting L8");
+        Assert.True(boarding.ActiveSelf);
+        Assert.False(alighting.ActiveSelf);
+
+        handler.Pickdropcol();
+        Assert.True(game.Log.Contains("inpickdropcol"));
+        Assert.True(Body(handler).IsKinematic);
+
+        var walker = boarding.GetComponent<PathFollower>()!;
+        Assert.True(walker.IsMoving);
+        Assert.Same(handler.ped_path2!.GetComponent<WaypointPath>(), walker.Path);
+        Assert.False(walker.Reverse);
+        Assert.True(boarding.GetComponent<CapsuleCollider>()!.Enabled);
+        Assert.True(boarding.GetComponent<Animator>()!.GetBool("isWalking"));
+        Assert.False(boarding.GetComponent<Animator>()!.GetBool("isIdle"));
+
+        // The alighting passenger appears at the car end of its path and walks away from the car.
+        var leaver = alighting.GetComponent<PathFollower>()!;
+        var path = handler.ped_path4!.GetComponent<WaypointPath>()!;
+        Assert.True(alighting.ActiveSelf);
+        Assert.Same(path, leaver.Path);
+        Assert.True(leaver.Reverse);
+        Assert.False(leaver.MoveToPathFirst);
+        Assert.True(Vector3.Distance(path.GetPoint(path.Count - 1), alighting.Transform.Position) < 1e-3f);
+        Assert.False(alighting.GetComponent<CapsuleCollider>()!.Enabled);
+        Assert.True(alighting.GetComponent<Animator>()!.GetBool("isIdle"));
+
+        game.RunSeconds(5.9);
+        Assert.True(Body(handler).IsKinematic);
+        Assert.False(game.Log.Contains("progressed1"));
+        game.RunSeconds(0.2);
+        Assert.True(game.Log.Contains("progressed1"));
+        Assert.False(Body(handler).IsKinematic); // released again while the success screen is pending
+        game.RunSeconds(1);
         Assert.Equal(new[] { "Sucesspanel" }, game.ScreensShown());
     }
 

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Taxi.Engine.Animation;
+using Taxi.Engine.Motion;
 using Taxi.Engine.Physics;
 using Taxi.Engine.Rendering;
 using Taxi.Engine.Scenes;
@@ -37,7 +39,13 @@ internal sealed class StandInCity
             car.Tag = "Player";
             car.AddComponent<Rigidbody>(b => b.UseGravity = false);
             car.AddComponent<BoxCollider>();
-            for (int p = 0; p < 5; p++) car.CreateChild(p == 0 ? "pedpathcar" : $"pedpathcar{p}");
+            for (int p = 0; p < 5; p++)
+            {
+                // Each path runs from the footpath (first waypoint) to the car's door (last waypoint).
+                var path = car.CreateChild(p == 0 ? "pedpathcar" : $"pedpathcar{p}").AddComponent<WaypointPath>();
+                path.AddWaypoint(new Vector3(4f + p, 0f, 0f));
+                path.AddWaypoint(new Vector3(1f, 0f, 0.2f * p));
+            }
             car.SetActive(i == 0);
             handler.vehicles[i] = car;
         }
@@ -89,8 +97,8 @@ internal sealed class StandInCity
             AssociatedObjects = new[]
             {
                 new AssociateObject { AssociatedObject = Hidden(root, $"Stop L{level}"), DeActivateAfterCompletion = true },
-                new AssociateObject { AssociatedObject = Hidden(root, $"Boarding L{level}"), ped_type = Passengertype.pick, ped_path = PassengerPathtype.path1 },
-                new AssociateObject { AssociatedObject = Hidden(root, $"Alighting L{level}"), ped_type = Passengertype.drop, ped_path = PassengerPathtype.path3 },
+                new AssociateObject { AssociatedObject = Passenger(root, $"Boarding L{level}"), ped_type = Passengertype.pick, ped_path = PassengerPathtype.path1 },
+                new AssociateObject { AssociatedObject = Passenger(root, $"Alighting L{level}"), ped_type = Passengertype.drop, ped_path = PassengerPathtype.path3 },
                 new AssociateObject(),
             },
         };
@@ -111,6 +119,15 @@ internal sealed class StandInCity
         var piece = env.CreateChild($"piece {tag}");
         piece.Tag = tag;
         piece.AddComponent<MeshRenderer>(r => r.Materials = new[] { Standard });
+    }
+
+    private static GameObject Passenger(GameObject parent, string name)
+    {
+        var passenger = Hidden(parent, name);
+        passenger.AddComponent<PathFollower>(f => f.Speed = 2f);
+        passenger.AddComponent<CapsuleCollider>(c => c.IsTrigger = true);
+        passenger.AddComponent<Animator>();
+        return passenger;
     }
 
     private static GameObject Hidden(Scene scene, string name)
