@@ -1,0 +1,98 @@
+using System.Numerics;
+using Taxi.Engine.Navigation;
+
+namespace Taxi.Engine.Tests.Navigation;
+
+public sealed class NavGraphTests
+{
+    /// <summary>
+    /// A 5 × 5 grid of footpaths 10 m apart (x and z from 0 to 40) with a wall along x = 20: the crossings from
+    /// x = 10 to x = 20 are missing except on the top row (z = 40).
+    /// </summary>
+    internal static NavGraph GridWithWall()
+    {
+        var g = new NavGraph();
+        for (int z = 0; z <= 40; z += 10)
+        for (int x = 0; x <= 40; x += 10)
+        {
+            if (x < 40) { if (x != 10 || z == 40) g.AddLane(new[] { new Vector3(x, 0, z), new Vector3(x + 10, 0, z) }); }
+            if (z < 40) g.AddLane(new[] { new Vector3(x, 0, z), new Vector3(x, 0, z + 10) });
+        }
+        return g;
+    }
+
+    [Fact]
+    public void Lanes_laid_end_to_end_share_their_nodes()
+    {
+        var g = GridWithWall();
+        Assert.Equal(25, g.NodeCount);
+        Assert.Equal(20 + 16, g.EdgeCount);
+    }
+
+    [Fact]
+    public void A_route_goes_round_the_wall_through_the_gap()
+    {
+        var g = GridWithWall();
+        var corners = new List<Vector3>();
+
+        Assert.True(g.FindPath(new Vector3(0, 0, 20), new Vector3(40, 0, 20), corners));
+
+        Assert.Contains(new Vector3(10, 0, 40), corners);
+        Assert.Contains(new Vector3(20, 0, 40), corners);
+        Assert.Equal(new Vector3(40, 0, 20), corners[^1]);
+        Assert.Equal(10 + 20 + 10 + 20 + 20, PathLength(new Vector3(0, 0, 20), corners), 3);
+    }
+
+    [Fact]
+    public void One_way_lanes_are_only_walked_their_way()
+    {
+        // A one-way ring: (0,0) → (10,0) → (10,10) → (0,10) → (0,0).
+        var g = new NavGraph();
+        g.AddLane(new[] { new Vector3(0, 0, 0), new Vector3(10, 0, 0), new Vector3(10, 0, 10), new Vector3(0, 0, 10), new Vector3(0, 0, 0) }, twoWay: false);
+        var corners = new List<Vector3>();
+
+        Assert.True(g.FindPath(new Vector3(5, 0, 0), new Vector3(2, 0, 0), corners));
+
+        Assert.Equal(5 + 10 + 10 + 10 + 2, PathLength(new Vector3(5, 0, 0), corners), 3);
+        Assert.True(g.FindPath(new Vector3(2, 0, 0), new Vector3(5, 0, 0), corners));
+        Assert.Equal(3f, PathLength(new Vector3(2, 0, 0), corners), 3);
+    }
+
+    [Fact]
+    public void Lanes_that_do_not_meet_give_no_route()
+    {
+        var g = new NavGraph();
+        g.AddLane(new[] { new Vector3(0, 0, 0), new Vector3(10, 0, 0) });
+        g.AddLane(new[] { new Vector3(0, 0, 30), new Vector3(10, 0, 30) });
+        var corners = new List<Vector3> { Vector3.One };
+
+        Assert.False(g.FindPath(new Vector3(1, 0, 0), new Vector3(1, 0, 30), corners));
+        Assert.Empty(corners);
+    }
+
+    [Theory]
+    [InlineData(5f, -100f, 3f, true, 5f, 0.5f, 0f)]    // high below the lane: found across the ground
+    [InlineData(12f, 0f, 24f, true, 12f, 0.5f, 20f)]   // between two lanes: the nearer one
+    [InlineData(50f, 0f, 50f, false, 0f, 0f, 0f)]      // out of reach
+    public void The_nearest_lane_point_is_found_across_the_ground(float x, float y, float z, bool found, float ex, float ey, float ez)
+    {
+        var g = new NavGraph();
+        g.AddLane(new[] { new Vector3(0, 0.5f, 0), new Vector3(20, 0.5f, 0) });
+        g.AddLane(new[] { new Vector3(0, 0.5f, 20), new Vector3(20, 0.5f, 20) });
+
+        Assert.Equal(found, g.TryFindNearest(new Vector3(x, y, z), 10f, out var at));
+        if (found) Assert.Equal(new Vector3(ex, ey, ez), at.Position, new Vector3Comparer(1e-4f));
+    }
+
+    internal static float PathLength(Vector3 start, List<Vector3> corners)
+    {
+        float d = 0f;
+        var p = start;
+        foreach (var c in corners)
+        {
+            d += Vector3.Distance(p, c);
+            p = c;
+        }
+        return d;
+    }
+}
