@@ -45,7 +45,9 @@ public static partial class TaxiScene
         ScreenKit.Label(card, "LevelCaption", LevelCaption(level), 28f, 30f, 24f, ScreenKit.TaxiYellow, bold: true);
         ScreenKit.Label(card, "Title", ObjectivesHandler.LevelLook(level)?.Title ?? "", 64f, 56f, 40f, Engine.Rendering.Color.White, bold: true);
         ScreenKit.Label(card, "Objectives", MissionSummary.Describe(mission), 140f, 170f, 28f, ScreenKit.Muted);
-        ScreenKit.Label(card, "TimeLimit", $"Time limit {TimeLimitText()}", 324f, 34f, 24f, ScreenKit.Muted);
+        ScreenKit.Label(card, "TimeLimit", $"Time limit {TimeLimitText()}", 318f, 34f, 24f, ScreenKit.Muted);
+        ScreenKit.Label(card, "Keys", "Drive with WASD or the arrows, Space brakes, P pauses. Enter or gamepad Start begins.", 360f, 28f, 19f,
+            ScreenKit.Muted);
         UiBuilder.AddButton(card, "Start", "START", UiAnchor.Bottom, new Vector2(0, -34), new Vector2(360, 92), flow.OnMissionStart,
             ScreenKit.TaxiYellow, 44f);
         return panel;

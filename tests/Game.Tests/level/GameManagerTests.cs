@@ -246,4 +246,29 @@ public sealed class GameManagerTests
         Assert.Empty(game.ScreensShown());
         Assert.True(game.PlayShown);
     }
+
+    [Fact]
+    public void The_on_screen_controls_drive_like_the_arrow_keys_while_held()
+    {
+        using var game = new TaxiGame(0);
+        game.StartDriving();
+        var input = game.Host.Input;
+        void Hold(string button)
+        {
+            input.MousePosition = UiRect.ScreenRectOf(game.Object(button)).Center;
+            input.SetMouseButton(MouseButton.Left, true);
+            game.Host.RunFrames(2);
+        }
+
+        Hold("gas");
+        Assert.Equal(1f, input.GetAxis("Vertical"));
+        input.SetMouseButton(MouseButton.Left, false);
+        game.Host.RunFrames(2);
+        Assert.Equal(0f, input.GetAxis("Vertical"));
+
+        Hold("left");
+        Assert.Equal(-1f, input.GetAxis("Horizontal"));
+        game.Flow.OnPause(); // the controls hide behind the pause screen and let go
+        Assert.Equal(0f, input.GetAxis("Horizontal"));
+    }
 }
