@@ -21,5 +21,6 @@ public static class GameStatics
         Menus.MainMenuStarter.Reset();
         Menus.SoundManager.Reset();
         Menus.GameSettingsManager.Reset();
+        World.CarController.ResetStatics();
     }
 }

@@ -1,0 +1,284 @@
+using System.Numerics;
+using Taxi.Engine.Physics;
+using Taxi.Engine.Scenes;
+using Taxi.Engine.Time;
+
+namespace Taxi.Game.World;
+
+/// <summary>
+/// How a car moves: a dynamic body held up by four sprung wheels that look for the ground with rays, tyres that
+/// push it forward, brake it and keep it from sliding sideways (up to what their grip allows), steering that
+/// turns less the faster the car goes, and a hand that rights the car if it lands on its roof or side.
+/// A driver (the player's <see cref="CarController"/>, or a rival's brain) sets <see cref="steerInput"/>,
+/// <see cref="accelInput"/> and <see cref="brakeInput"/>; with nobody driving the car rolls to a stop.
+/// The fields are the car's tuning, set by its builder.
+/// </summary>
+public sealed class CarPhysics : Behaviour
+{
+    private const float Gravity = 9.81f;
+    private const float RestCompression = 0.45f;
+    private const float RadToDeg = 180f / MathF.PI;
+
+    public CarWheel[] wheels = Array.Empty<CarWheel>();
+
+    /// <summary>Top speed forward (m/s).</summary>
+    public float topSpeed = 30f;
+
+    /// <summary>Top speed in reverse (m/s).</summary>
+    public float reverseSpeed = 9f;
+
+    /// <summary>Push of the engine from standstill (newtons over all driven wheels).</summary>
+    public float engineForce = 6000f;
+
+    /// <summary>Full braking force over all wheels (newtons).</summary>
+    public float brakeForce = 14000f;
+
+    /// <summary>Steering lock of the front wheels at a crawl (degrees).</summary>
+    public float maxSteerAngle = 34f;
+
+    /// <summary>Share of the steering lock left at top speed.</summary>
+    public float highSpeedSteer = 0.3f;
+
+    /// <summary>How fast the front wheels turn toward the wanted angle (degrees per second).</summary>
+    public float steerSpeed = 160f;
+
+    /// <summary>Tyre grip: the greatest tyre force as a share of the load on the wheel.</summary>
+    public float grip = 1.2f;
+
+    /// <summary>Spring travel of each wheel (metres).</summary>
+    public float suspensionTravel = 0.3f;
+
+    /// <summary>Slowing when rolling with no pedal pressed (m/s²).</summary>
+    public float coastDeceleration = 1.2f;
+
+    /// <summary>Air drag: slowing force per (m/s)² of speed, in newtons.</summary>
+    public float airDrag = 0.8f;
+
+    /// <summary>Layers the wheels stand on: every layer but the car's own.</summary>
+    public int groundMask = PhysicsWorld.AllLayers;
+
+    /// <summary>Steering wanted, −1 full left to 1 full right.</summary>
+    public float steerInput;
+
+    /// <summary>Pedal: 1 full throttle; below 0 brakes while rolling forward, then reverses.</summary>
+    public float accelInput;
+
+    /// <summary>Brake pedal (Space), 0 to 1.</summary>
+    public float brakeInput;
+
+    private Rigidbody? _body;
+    private PhysicsWorld? _world;
+    private float _wheelbase = 2.6f;
+    private float _tippedTime;
+
+    /// <summary>Speed along the car's heading (m/s, negative in reverse), as of the last physics step.</summary>
+    public float Speed { get; private set; }
+
+    /// <summary>Angle of the front wheels now (degrees, positive to the right).</summary>
+    public float SteerAngle { get; private set; }
+
+    /// <summary>Wheels on the ground at the last physics step.</summary>
+    public int GroundedWheels { get; private set; }
+
+    /// <summary>How many times the car was put back on its wheels.</summary>
+    public int Recoveries { get; private set; }
+
+    /// <summary>Seconds the car must lie on its side or roof before it is righted.</summary>
+    public const float RecoverAfter = 2.5f;
+
+    public Rigidbody? Body => _body;
+
+    protected override void Awake()
+    {
+        _body = GetComponent<Rigidbody>();
+        float front = float.MinValue, back = float.MaxValue;
+        foreach (var w in wheels)
+        {
+            front = MathF.Max(front, w.mount.Z);
+            back = MathF.Min(back, w.mount.Z);
+        }
+        if (wheels.Length >= 2) _wheelbase = MathF.Max(1f, front - back);
+    }
+
+    protected override void OnEnable() => _world = PhysicsWorld.Of(Host);
+
+    /// <summary>The steering lock allowed at <paramref name="speed"/>: it narrows with speed and never asks the tyres for more than they hold.</summary>
+    public float SteerLimit(float speed)
+    {
+        float ratio = Math.Clamp(MathF.Abs(speed) / MathF.Max(1f, topSpeed), 0f, 1f);
+        float bySpeed = maxSteerAngle * (1f + (highSpeedSteer - 1f) * ratio);
+        // Turning radius wheelbase / tan(angle) at this speed needs v² tan(angle) / wheelbase of sideways grip.
+        float v2 = MathF.Max(speed * speed, 1f);
+        float byGrip = MathF.Atan(1.5f * grip * Gravity * _wheelbase / v2) * RadToDeg;
+        return MathF.Min(bySpeed, byGrip);
+    }
+
+    protected override void FixedUpdate()
+    {
+        var rb = _body;
+        if (rb is null || _world is null || rb.IsKinematic) return;
+        const float dt = GameTime.FixedStep;
+        var rotation = rb.Rotation;
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        var velocity = rb.Velocity;
+        float speed = Vector3.Dot(velocity, forward);
+        Speed = speed;
+
+        float steerTarget = Math.Clamp(steerInput, -1f, 1f) * SteerLimit(speed);
+        float step = steerSpeed * dt;
+        SteerAngle += Math.Clamp(steerTarget - SteerAngle, -step, step);
+
+        float accel = Math.Clamp(accelInput, -1f, 1f);
+        float brake = Math.Clamp(brakeInput, 0f, 1f);
+        float drive = 0f;
+        if (accel > 0.01f)
+        {
+            if (speed < -1f) brake = MathF.Max(brake, accel);
+            else drive = accel;
+        }
+        else if (accel < -0.01f)
+        {
+            if (speed > 1f) brake = MathF.Max(brake, -accel);
+            else drive = accel;
+        }
+
+        Suspend(rb, up);
+        Tyres(rb, up, forward, speed, drive, brake, dt);
+        rb.AddForce(-velocity * (velocity.Length() * airDrag));
+        WatchForTipping(rb, up, dt);
+    }
+
+    /// <summary>Each wheel looks for the ground under it and its spring pushes the body up.</summary>
+    private void Suspend(Rigidbody rb, Vector3 up)
+    {
+        float mass = rb.Mass;
+        int n = Math.Max(1, wheels.Length);
+        float restLoad = mass * Gravity / n;
+        float stiffness = restLoad / (RestCompression * suspensionTravel);
+        float damping = 2f * 0.5f * MathF.Sqrt(stiffness * mass / n);
+        var world = Transform.LocalToWorld;
+        int grounded = 0;
+        foreach (var w in wheels)
+        {
+            var top = Vector3.Transform(w.mount + Vector3.UnitY * ((1f - RestCompression) * suspensionTravel), world);
+            float reach = suspensionTravel + w.radius;
+            float previous = w.compression;
+            if (_world!.Raycast(top, -up, out var hit, reach, groundMask))
+            {
+                float compression = Math.Clamp(reach - hit.Distance, 0f, suspensionTravel);
+                float speed = (compression - previous) / GameTime.FixedStep;
+                float load = MathF.Max(0f, stiffness * compression + damping * speed);
+                // Bottoming out: a stiff stop so the body never sits on the road.
+                if (reach - hit.Distance > suspensionTravel) load += stiffness * 4f * (reach - hit.Distance - suspensionTravel);
+                w.compression = compression;
+                w.load = load;
+                w.grounded = true;
+                rb.AddForceAtPosition(up * load, top);
+                grounded++;
+            }
+            else
+            {
+                w.compression = 0f;
+                w.load = 0f;
+                w.grounded = false;
+            }
+        }
+        GroundedWheels = grounded;
+    }
+
+    /// <summary>Drive, brakes and sideways grip at each wheel on the ground, within its share of grip.</summary>
+    private void Tyres(Rigidbody rb, Vector3 up, Vector3 forward, float speed, float drive, float brake, float dt)
+    {
+        float mass = rb.Mass;
+        int n = Math.Max(1, wheels.Length);
+        float share = mass / n;
+        int driven = 0;
+        foreach (var w in wheels) if (w.drives && w.grounded) driven++;
+        float curve = drive >= 0f
+            ? MathF.Max(0f, 1f - MathF.Pow(MathF.Max(0f, speed) / topSpeed, 2f))
+            : MathF.Max(0f, 1f - MathF.Pow(MathF.Max(0f, -speed) / reverseSpeed, 2f));
+        var world = Transform.LocalToWorld;
+        var steerTurn = Quaternion.CreateFromAxisAngle(up, SteerAngle / RadToDeg);
+        var centre = rb.WorldCenterOfMass;
+        foreach (var w in wheels)
+        {
+            if (!w.grounded)
+            {
+                w.rollingSpeed *= 0.98f;
+                continue;
+            }
+            var heading = w.steers ? Vector3.Transform(forward, steerTurn) : forward;
+            var side = Vector3.Cross(up, heading);
+            var contact = Vector3.Transform(w.mount, world) - up * (w.radius - (w.compression - RestCompression * suspensionTravel));
+            var pointVelocity = rb.GetPointVelocity(contact);
+            float along = Vector3.Dot(pointVelocity, heading);
+            float across = Vector3.Dot(pointVelocity, side);
+            w.rollingSpeed = along;
+
+            // Sideways: cancel most of the slide each step, as a tyre that grips would.
+            float lateral = -across * share / dt * 0.6f;
+            float longitudinal = 0f;
+            if (w.drives && driven > 0 && drive != 0f) longitudinal += drive * engineForce / driven * curve;
+            float stopAll = MathF.Abs(along) * share / dt;
+            if (brake > 0f) longitudinal -= MathF.Sign(along) * MathF.Min(brake * brakeForce / n, stopAll);
+            else if (drive == 0f) longitudinal -= MathF.Sign(along) * MathF.Min(coastDeceleration * share, stopAll);
+
+            // The tyre holds at most grip × load in all directions together.
+            float limit = grip * w.load;
+            float total = MathF.Sqrt(lateral * lateral + longitudinal * longitudinal);
+            if (total > limit && total > 0f)
+            {
+                float k = limit / total;
+                lateral *= k;
+                longitudinal *= k;
+            }
+            // Pushing at the height of the centre of mass keeps hard corners from rolling the car over.
+            var at = contact + up * (Vector3.Dot(centre - contact, up) * 0.85f);
+            rb.AddForceAtPosition(heading * longitudinal + side * lateral, at);
+        }
+    }
+
+    /// <summary>A car left on its side or roof for a while is put back on its wheels where it lies.</summary>
+    private void WatchForTipping(Rigidbody rb, Vector3 up, float dt)
+    {
+        bool tipped = up.Y < 0.35f && GroundedWheels < 2 && rb.Velocity.Length() < 4f;
+        _tippedTime = tipped ? _tippedTime + dt : 0f;
+        if (_tippedTime >= RecoverAfter) Recover();
+    }
+
+    /// <summary>Puts the car upright on its current heading, a little above where it lies, at rest.</summary>
+    public void Recover()
+    {
+        var rb = _body;
+        if (rb is null) return;
+        var forward = Vector3.Transform(Vector3.UnitZ, rb.Rotation);
+        var flat = new Vector3(forward.X, 0f, forward.Z);
+        if (flat.LengthSquared() < 1e-4f) flat = Vector3.Transform(Vector3.UnitY, rb.Rotation) with { Y = 0f };
+        if (flat.LengthSquared() < 1e-4f) flat = Vector3.UnitZ;
+        float yaw = MathF.Atan2(flat.X, flat.Z);
+        rb.Position += new Vector3(0f, 1.2f, 0f);
+        rb.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        rb.Velocity = Vector3.Zero;
+        rb.AngularVelocity = Vector3.Zero;
+        _tippedTime = 0f;
+        Recoveries++;
+    }
+
+    /// <summary>Shows the wheels: steering angle, spring travel and roll.</summary>
+    protected override void LateUpdate()
+    {
+        float dt = Time.DeltaTime;
+        var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle / RadToDeg);
+        foreach (var w in wheels)
+        {
+            if (w.pivot is { } pivot)
+            {
+                pivot.LocalPosition = w.mount + new Vector3(0f, w.grounded ? w.compression - RestCompression * suspensionTravel : -(1f - RestCompression) * suspensionTravel * 0.5f, 0f);
+                pivot.LocalRotation = w.steers ? steer : Quaternion.Identity;
+            }
+            w.spin = (w.spin + w.rollingSpeed / w.radius * RadToDeg * dt) % 360f;
+            if (w.spinner is { } s) s.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.spin / RadToDeg);
+        }
+    }
+}
