@@ -19,7 +19,7 @@ public sealed class MainMenuButtonsTests
     {
         using var game = new MenuGame();
 
-        Assert.True(game.Host.ClickButton(open));
+        Assert.True(game.ClickAndSettle(open));
         Assert.True(game.Shown(panel));
         Assert.True(game.Host.ClickButton(close));
         Assert.False(game.Shown(panel));
@@ -48,8 +48,8 @@ public sealed class MainMenuButtonsTests
         Assert.True(game.Shown("Loading"));
 
         using var other = new MenuGame();
-        other.Host.ClickButton("QuitButton");
-        other.Host.ClickButton("ExitYesButton");
+        other.ClickAndSettle("QuitButton");
+        Assert.True(other.Host.ClickButton("ExitYesButton"));
         Assert.True(other.Host.QuitRequested);
     }
 
@@ -59,8 +59,8 @@ public sealed class MainMenuButtonsTests
         using var game = new MenuGame();
         game.Host.Platform.PrivacyPolicyUrl = "https://example.org/policy";
 
-        game.Host.ClickButton("PrivacyButton");
-        game.Host.ClickButton("PrivacyReadButton");
+        game.ClickAndSettle("PrivacyButton");
+        Assert.True(game.Host.ClickButton("PrivacyReadButton"));
 
         Assert.Equal(new[] { "https://example.org/policy" }, game.Links.Opened);
         Assert.Equal(1, game.Host.Settings.GetInt(PrefKeys.privacypolicy));

@@ -2,6 +2,7 @@ using Taxi.Engine.Diagnostics;
 using Taxi.Engine.Hosting;
 using Taxi.Engine.Platform;
 using Taxi.Engine.Scenes;
+using Taxi.Engine.UI;
 using Taxi.Game.Content;
 using Taxi.Game.Menus;
 using Taxi.Game.State;
@@ -25,7 +26,12 @@ internal sealed class MenuGame : IDisposable
         SceneList.Register(Host.Scenes);
         Assert.True(Host.Boot(boot));
         Host.Step();
+        // The menu's buttons slide in when it opens; a player clicks them once they are in place.
+        if (boot == MainMenuScene.Name) Host.RunSeconds(SettleSeconds);
     }
+
+    /// <summary>Long enough for every slide-in of the menu to end.</summary>
+    public const double SettleSeconds = 1.6;
 
     public HeadlessHost Host { get; }
 
@@ -47,6 +53,14 @@ internal sealed class MenuGame : IDisposable
     }
 
     public bool Shown(string name) => Object(name).ActiveInHierarchy;
+
+    /// <summary>Clicks a button that opens a dialog and waits for the dialog to fly in.</summary>
+    public bool ClickAndSettle(string button)
+    {
+        bool clicked = Host.ClickButton(button);
+        Host.RunSeconds(DialogAnimation.InSeconds + 0.1);
+        return clicked;
+    }
 
     public void Back()
     {

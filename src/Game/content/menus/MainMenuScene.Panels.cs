@@ -40,7 +40,7 @@ public static partial class MainMenuScene
         note.GameObject.SetActive(false);
         menu.novideo = note.GameObject;
         MenuWidgets.BigButton(card, "WatchVideoButton", "WATCH VIDEO", UiAnchor.Bottom, new Vector2(-150, -36), new Vector2(270, 72),
-            menu.RewardedVideo, MenuStyle.Green, 28f);
+            menu.RewardedVideo, MenuStyle.Green, 28f).GameObject.AddComponent<bubbleEffectBig>();
         MenuWidgets.BigButton(card, "NoVideoButton", "NO THANKS", UiAnchor.Bottom, new Vector2(150, -36), new Vector2(270, 72),
             menu.Nowatchvideo, MenuStyle.Light, 28f);
         return panel;

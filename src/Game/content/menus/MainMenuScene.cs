@@ -27,6 +27,7 @@ public static partial class MainMenuScene
         var canvas = UiBuilder.CreateCanvas(scene, "MenuCanvas").GameObject;
         Title(canvas);
         menu.totalearning = MenuWidgets.CashBadge(canvas, UiAnchor.TopRight, new Vector2(-40, 36));
+        MenuWidgets.SlideIn(menu.totalearning.GameObject.Parent!, Tweenbuttons.slideToRightSide, 400f, 0.2f);
         MainButtons(canvas, menu);
         LinkButtons(canvas, menu);
 
@@ -45,23 +46,32 @@ public static partial class MainMenuScene
         title.Outline = true;
         title.OutlineWidth = 4f;
         title.OutlineColor = MenuStyle.Ink;
+        MenuWidgets.SlideIn(title.GameObject, Tweenbuttons.bringToTop, 300f, 0f);
         var subtitle = UiBuilder.AddText(canvas, "Subtitle", "CITY  DRIVER", UiAnchor.TopLeft, new Vector2(76, 146), new Vector2(520, 44), 34f,
             TextAlignment.MiddleLeft, MenuStyle.Text);
         subtitle.Bold = true;
         subtitle.Outline = true;
         subtitle.OutlineColor = MenuStyle.Ink;
+        MenuWidgets.SlideIn(subtitle.GameObject, Tweenbuttons.bringToTop, 300f, 0.1f);
     }
 
     private static void MainButtons(GameObject canvas, MainMenuScript menu)
     {
         var size = new Vector2(380, 74);
-        menu.playbutton = MenuWidgets.BigButton(canvas, "PlayButton", "PLAY", UiAnchor.Left, new Vector2(70, -30), new Vector2(380, 100),
+        var play = MenuWidgets.BigButton(canvas, "PlayButton", "PLAY", UiAnchor.Left, new Vector2(70, -30), new Vector2(380, 100),
             menu.Play, MenuStyle.Taxi, 48f).GameObject;
-        MenuWidgets.BigButton(canvas, "FreeCashButton", "FREE CASH  +$100", UiAnchor.Left, new Vector2(70, 82), size, menu.shop, MenuStyle.Green, 28f);
-        menu.settingbutton = MenuWidgets.BigButton(canvas, "SettingsButton", "SETTINGS", UiAnchor.Left, new Vector2(70, 170), size,
+        var cash = MenuWidgets.BigButton(canvas, "FreeCashButton", "FREE CASH  +$100", UiAnchor.Left, new Vector2(70, 82), size,
+            menu.shop, MenuStyle.Green, 28f).GameObject;
+        var settings = MenuWidgets.BigButton(canvas, "SettingsButton", "SETTINGS", UiAnchor.Left, new Vector2(70, 170), size,
             menu.SettignsPanelTrue, MenuStyle.Light, 28f).GameObject;
-        menu.quitbutton = MenuWidgets.BigButton(canvas, "QuitButton", "EXIT", UiAnchor.Left, new Vector2(70, 258), size,
+        var quit = MenuWidgets.BigButton(canvas, "QuitButton", "EXIT", UiAnchor.Left, new Vector2(70, 258), size,
             menu.ExitFun, MenuStyle.Red, 28f).GameObject;
+        var column = new[] { play, cash, settings, quit };
+        for (int i = 0; i < column.Length; i++) MenuWidgets.SlideIn(column[i], Tweenbuttons.slideToLeftSide, 700f, 0.15f + 0.08f * i);
+        play.AddComponent<bubbleEffect>();
+        menu.playbutton = play;
+        menu.settingbutton = settings;
+        menu.quitbutton = quit;
     }
 
     private static void LinkButtons(GameObject canvas, MainMenuScript menu)
@@ -73,5 +83,7 @@ public static partial class MainMenuScene
             () => menu.MoreApps(string.Empty), MenuStyle.Light, 24f).GameObject;
         menu.privacypolicybutton = MenuWidgets.BigButton(canvas, "PrivacyButton", "PRIVACY", UiAnchor.BottomRight, new Vector2(-500, -36), size,
             menu.PrivacyPolicyShowPanel, MenuStyle.Light, 24f).GameObject;
+        foreach (var link in new[] { menu.rateusbutton, menu.moreapp, menu.privacypolicybutton })
+            MenuWidgets.SlideIn(link, Tweenbuttons.bringToDown, 200f, 0.5f);
     }
 }

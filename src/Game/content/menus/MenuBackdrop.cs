@@ -1,4 +1,5 @@
 using System.Numerics;
+using Taxi.Engine.Motion;
 using Taxi.Engine.Rendering;
 using Taxi.Engine.Scenes;
 using Taxi.Game.Menus;
@@ -75,6 +76,8 @@ public static class MenuBackdrop
         WindTurbine(root, new(17, 34, -18));
         RoofFan(root, new(-17, 22, -17));
         Taxi(root, new(-3f, 0, 7f), 180f);
+        Balloon(root, new(18, 24, 18));
+        Barrier(root, new(5.2f, 0, 14f));
 
         var cam = scene.CreateObject("MenuCamera");
         cam.Tag = RenderingSystem.MainCameraTag;
@@ -140,6 +143,25 @@ public static class MenuBackdrop
         fan.AddComponent<RotateCutter>(c => c.speed = 240);
         Block(fan, "FanBlade", Vector3.Zero, new(2.6f, 0.08f, 0.4f), Tyre);
         Block(fan, "FanBlade", Vector3.Zero, new(0.4f, 0.08f, 2.6f), Tyre);
+    }
+
+    private static void Balloon(GameObject root, Vector3 roof)
+    {
+        var balloon = root.CreateChild("RoofBalloon");
+        balloon.Transform.LocalPosition = roof + new Vector3(0, 4f, 0);
+        balloon.AddComponent<VerticalMovement>(m => { m.axis = "y"; m.value = roof.Y + 6.5f; m.time = 3f; m.easeType = Ease.InOutSine; });
+        Block(balloon, "Envelope", Vector3.Zero, new(3.2f, 3.8f, 3.2f), TaxiBody, Sphere);
+        Block(balloon, "Band", new(0, 0.2f, 0), new(3.3f, 0.5f, 3.3f), Tyre, Cylinder);
+        Block(balloon, "Rope", new(0, -3f, 0), new(0.06f, 2.4f, 0.06f), Metal, Cylinder);
+    }
+
+    private static void Barrier(GameObject root, Vector3 pos)
+    {
+        Block(root, "BarrierPost", pos + new Vector3(0, 0.6f, 0), new(0.4f, 1.2f, 0.4f), Metal);
+        var pivot = root.CreateChild("BarrierArm");
+        pivot.Transform.LocalPosition = pos + new Vector3(0, 1.1f, 0);
+        pivot.AddComponent<HorizontalRotation>(r => { r.axis = "z"; r.value = 70f; r.time = 2.5f; r.delay = 1f; r.easeType = Ease.InOutSine; });
+        Block(pivot, "Arm", new(-2.2f, 0, 0), new(4.4f, 0.18f, 0.18f), Lamp);
     }
 
     private static void Taxi(GameObject root, Vector3 pos, float yaw)

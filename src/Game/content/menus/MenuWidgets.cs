@@ -2,6 +2,7 @@ using System.Numerics;
 using Taxi.Engine.Rendering;
 using Taxi.Engine.Scenes;
 using Taxi.Engine.UI;
+using Taxi.Game.Menus;
 
 namespace Taxi.Game.Content;
 
@@ -27,8 +28,19 @@ public static class MenuWidgets
         var stripe = UiBuilder.AddImage(card, "Stripe", UiAnchor.Top, Vector2.Zero, new Vector2(size.X, 10f), MenuStyle.Taxi);
         stripe.CornerRadius = 4f;
         ScreenKit.Title(card, title, MenuStyle.Taxi, top: 26f);
+        card.AddComponent<DialogAnimation>();
         return (panel, card);
     }
+
+    /// <summary>Makes <paramref name="obj"/> slide into its place from <paramref name="from"/> each time it is shown.</summary>
+    public static tweens SlideIn(GameObject obj, Tweenbuttons from, float distance, float delay, float seconds = 0.8f) =>
+        obj.AddComponent<tweens>(t =>
+        {
+            t.buttonTween = from;
+            t.startpos_anim = distance;
+            t.delaytime = delay;
+            t.complete_animtime = seconds;
+        });
 
     /// <summary>A line of body text inside a card.</summary>
     public static Text Body(GameObject card, string name, string value, Vector2 position, Vector2 size, float fontSize = 26f) =>

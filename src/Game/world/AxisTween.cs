@@ -1,0 +1,33 @@
+using Taxi.Engine.Motion;
+using Taxi.Engine.Scenes;
+
+namespace Taxi.Game.World;
+
+/// <summary>
+/// A prop that moves (or turns) one local axis to a target and back without end, on game time, from the start
+/// of the scene: pausing the game holds it where it is.
+/// </summary>
+public abstract class AxisTween : Behaviour
+{
+    /// <summary>The single axis to animate: "x", "y" or "z".</summary>
+    public string axis = "y";
+
+    /// <summary>Target coordinate, or angle in degrees for a turning prop.</summary>
+    public float value;
+
+    public float time = 1f;
+
+    public float delay;
+
+    public Ease easeType = Easing.Default;
+
+    /// <summary>True to turn the local Euler angle instead of moving the local coordinate.</summary>
+    protected virtual bool Turns => false;
+
+    protected override void Start()
+    {
+        char a = string.IsNullOrEmpty(axis) ? ' ' : axis[0];
+        var tween = Turns ? Tween.RotateTo(GameObject, a, value, time) : Tween.MoveTo(GameObject, a, value, time);
+        tween.SetLocal().SetDelay(delay).SetEase(easeType).SetLoop(LoopType.PingPong);
+    }
+}
