@@ -1,7 +1,9 @@
+using Taxi.Engine.Audio;
 using Taxi.Engine.Diagnostics;
 using Taxi.Engine.Hosting;
 using Taxi.Engine.Platform;
 using Taxi.Engine.Scenes;
+using Taxi.Engine.Storage;
 using Taxi.Engine.UI;
 using Taxi.Game.Content;
 using Taxi.Game.Menus;
@@ -12,7 +14,7 @@ namespace Taxi.Game.Tests.Menus;
 /// <summary>A headless game with the menu scenes registered, started from a fresh process state.</summary>
 internal sealed class MenuGame : IDisposable
 {
-    public MenuGame(string boot = MainMenuScene.Name)
+    public MenuGame(string boot = MainMenuScene.Name, ISettingsBacking? store = null)
     {
         GameStatics.ResetAll();
         Log = new MemoryLogSink();
@@ -21,6 +23,7 @@ internal sealed class MenuGame : IDisposable
         {
             LogSinks = new[] { Log },
             Links = Links,
+            Settings = store,
             Platform = new PlatformInfo { IsOnline = false },
         });
         SceneList.Register(Host.Scenes);
@@ -61,6 +64,9 @@ internal sealed class MenuGame : IDisposable
         Host.RunSeconds(DialogAnimation.InSeconds + 0.1);
         return clicked;
     }
+
+    /// <summary>The sounds started so far, as the silent sound device recorded them.</summary>
+    public SilentAudioBackend Sound => (SilentAudioBackend)AudioSystem.For(Host).Backend;
 
     public void Back()
     {

@@ -1,0 +1,147 @@
+using Taxi.Engine.Rendering;
+using Taxi.Engine.Storage;
+using Taxi.Engine.UI;
+using Taxi.Game.Menus;
+using Taxi.Game.State;
+
+namespace Taxi.Game.Tests.Menus;
+
+/// <summary>The settings panel of the main menu, pressed by its buttons, through the store and back.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class SettingsTests
+{
+    private static MenuGame OpenSettings(MemorySettingsBacking? store = null)
+    {
+        var game = new MenuGame(store: store);
+        Assert.True(game.ClickAndSettle("SettingsButton"));
+        return game;
+    }
+
+    private static MemorySettingsBacking Stored(params (string Key, int Value)[] values)
+    {
+        var backing = new MemorySettingsBacking();
+        var store = new SettingsStore(backing);
+        foreach (var (key, value) in values) store.SetInt(key, value);
+        store.Save();
+        return backing;
+    }
+
+    private static int Quality(MenuGame game) => RenderingSystem.For(game.Host).Quality.Level;
+
+    private static string GfxLabel(MenuGame game) => game.Object("GfxText").GetComponent<Text>()!.Value;
+
+    [Fact]
+    public void A_fresh_install_shows_low_graphics_touch_steering_and_sound_and_music_on()
+    {
+        using var game = OpenSettings();
+
+        Assert.Equal("Low", GfxLabel(game));
+        Assert.Equal(0, Quality(game));
+        Assert.True(game.Shown("ControlsGlow0"));
+        Assert.False(game.Shown("ControlsGlow1"));
+        Assert.True(game.Shown("SoundOnGlow") && !game.Shown("SoundOffGlow"));
+        Assert.True(game.Shown("MusicOnGlow") && !game.Shown("MusicOffGlow"));
+        Assert.Contains(game.Log.Messages, m => m == "Music :0");
+        Assert.Contains(game.Log.Messages, m => m == "Sound :0");
+    }
+
+    [Theory]
+    [InlineData(0, "Low", 0)]
+    [InlineData(1, "Medium", 1)]
+    [InlineData(2, "High", 2)]
+    [InlineData(7, "Low", 2)]
+    [InlineData(-3, "Low", 0)]
+    public void The_stored_graphics_level_is_shown_and_applied_within_the_three_levels(int stored, string label, int applied)
+    {
+        using var game = OpenSettings(Stored((PrefKeys.Graphics, stored)));
+
+        Assert.Equal(label, GfxLabel(game));
+        Assert.Equal(applied, Quality(game));
+        Assert.Equal(stored, game.Host.Settings.GetInt(PrefKeys.Graphics));
+    }
+
+    [Fact]
+    public void The_arrows_step_from_low_whatever_is_stored_and_never_past_the_ends()
+    {
+        using var game = OpenSettings(Stored((PrefKeys.Graphics, 2)));
+        var left = game.Host.Ui.FindButton("GfxLeftButton")!;
+        var right = game.Host.Ui.FindButton("GfxRightButton")!;
+        Assert.False(left.Interactable);
+
+        Assert.True(game.Host.ClickButton("GfxRightButton"));
+        Assert.Equal(("Medium", 1, 1), (GfxLabel(game), Quality(game), game.Host.Settings.GetInt(PrefKeys.Graphics)));
+
+        game.Host.ClickButton("GfxRightButton");
+        Assert.Equal(("High", 2), (GfxLabel(game), Quality(game)));
+        Assert.False(right.Interactable);
+        Assert.False(game.Host.ClickButton("GfxRightButton"));
+
+        // Two presses in one frame, before the arrow turns off, stay on High.
+        var settings = GameSettingsManager.instance!;
+        settings.SetGfxRight();
+        Assert.Equal(("High", 2, 2), (GfxLabel(game), Quality(game), game.Host.Settings.GetInt(PrefKeys.Graphics)));
+    }
+
+    [Fact]
+    public void Choices_are_stored_and_applied_on_the_next_start()
+    {
+        var store = new MemorySettingsBacking();
+        using (var game = OpenSettings(store))
+        {
+            game.Host.ClickButton("ControlsButton3");
+            game.Host.ClickButton("SoundOffButton");
+            game.Host.ClickButton("MusicOffButton");
+            game.Host.ClickButton("GfxRightButton");
+            Assert.True(game.Shown("ControlsGlow3") && !game.Shown("ControlsGlow0"));
+            Assert.False(game.Object("ButtonSound").ActiveSelf);
+            game.Host.ClickButton("SettingsOkButton");
+            game.Host.Step();
+        }
+
+        using var next = OpenSettings(store);
+        Assert.Equal(3, next.Host.Settings.GetInt(PrefKeys.Controls));
+        Assert.True(next.Shown("ControlsGlow3"));
+        Assert.True(next.Shown("SoundOffGlow") && next.Shown("MusicOffGlow"));
+        Assert.Equal(("Medium", 1), (GfxLabel(next), Quality(next)));
+        var sound = SoundManager.Instance!;
+        Assert.False(sound.isMusicOnOff());
+        Assert.False(sound.isSoundOnOff());
+        Assert.Equal(0f, sound.musicAudioSource!.Volume);
+    }
+
+    [Fact]
+    public void Cancel_writes_back_what_was_stored_when_the_menu_opened()
+    {
+        using var game = OpenSettings(Stored((PrefKeys.Controls, 2), (PrefKeys.Music, 1)));
+
+        game.Host.ClickButton("ControlsButton0");
+        game.Host.ClickButton("MusicOnButton");
+        game.Host.ClickButton("GfxRightButton");
+        game.Host.ClickButton("SettingsCancelButton");
+
+        Assert.False(game.Shown("SettingsPanel"));
+        Assert.Equal(2, game.Host.Settings.GetInt(PrefKeys.Controls));
+        Assert.Equal(1, game.Host.Settings.GetInt(PrefKeys.Music));
+        Assert.Equal(0, game.Host.Settings.GetInt(PrefKeys.Graphics));
+        Assert.Equal(0f, SoundManager.Instance!.musicVol);
+    }
+
+    [Fact]
+    public void Unknown_stored_switches_and_schemes_light_no_highlight_and_stay_stored()
+    {
+        using var game = OpenSettings(Stored((PrefKeys.Controls, 9), (PrefKeys.Sound, 4)));
+
+        for (int i = 0; i < 4; i++) Assert.False(game.Shown("ControlsGlow" + i));
+        Assert.False(game.Shown("SoundOnGlow") || game.Shown("SoundOffGlow"));
+        Assert.Equal(9, game.Host.Settings.GetInt(PrefKeys.Controls));
+        Assert.Equal(4, game.Host.Settings.GetInt(PrefKeys.Sound));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 2)]
+    [InlineData(2, 3)]
+    [InlineData(3, 1)]
+    public void Stored_steering_schemes_map_to_the_controller_numbers(int stored, int controller) =>
+        Assert.Equal(controller, GameSettingsManager.ToControllerInputMode(stored));
+}
