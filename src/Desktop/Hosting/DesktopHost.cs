@@ -1,0 +1,86 @@
+using Raylib_cs;
+using Taxi.Desktop.Audio;
+using Taxi.Desktop.Input;
+using Taxi.Engine.Audio;
+using Taxi.Engine.Hosting;
+
+namespace Taxi.Desktop.Hosting;
+
+/// <summary>
+/// The game in its window: a real clock, real input and sound, one frame per screen refresh (input → step → draw).
+/// Losing focus pauses the loop and the sound, as a phone does with an app sent to the background. F11 or Alt+Enter
+/// switches full screen, F12 saves a screenshot under the data folder's <c>screenshots/</c>. Escape is the Back key;
+/// closing the window quits and saves the store.
+/// </summary>
+internal sealed class DesktopHost : GameHost
+{
+    private const int BackgroundFps = 15;
+    private readonly DesktopClock _clock;
+    private readonly DesktopInput _input = new();
+
+    private DesktopHost(HostOptions options, DesktopClock clock) : base(options) => _clock = clock;
+
+    /// <summary>A host on a fresh real clock; <paramref name="build"/> gets that clock to put in the options.</summary>
+    public static DesktopHost Create(Func<DesktopClock, HostOptions> build)
+    {
+        var clock = new DesktopClock();
+        return new DesktopHost(build(clock), clock);
+    }
+
+    /// <summary>Opens the sound device, or stays silent after one log line when there is none.</summary>
+    public void OpenAudio()
+    {
+        var audio = AudioSystem.For(this);
+        audio.UseBackend(AudioSystem.OpenOrSilent(() => RaylibAudioBackend.TryOpen(), Log));
+        SoundSynth.PrepareAll();
+    }
+
+    /// <summary>Runs until the window closes or the game quits. The scene must be booted.</summary>
+    public int Run(GameWindow window, FrameDrawer drawer)
+    {
+        bool focused = true;
+        while (!QuitRequested)
+        {
+            if (window.CloseRequested)
+            {
+                Quit();
+                break;
+            }
+            bool nowFocused = window.IsFocused;
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                _clock.Paused = !focused;
+                SetFocus(focused);
+                AudioSystem.For(this).Backgrounded = !focused;
+                window.SetFpsCap(focused ? window.Options.FpsCap : BackgroundFps);
+            }
+            string? shot = null;
+            if (focused)
+            {
+                if (Raylib.IsKeyPressed(KeyboardKey.F11) || (Raylib.IsKeyPressed(KeyboardKey.Enter) && AltHeld())) window.ToggleFullscreen();
+                if (Raylib.IsKeyPressed(KeyboardKey.F12)) shot = ScreenshotPath();
+                _input.Poll(Input, Log);
+                Tick();
+            }
+            bool saved = drawer.Draw(this, window.Width, window.Height, paused: !focused, capturePath: shot);
+            if (shot is not null)
+            {
+                if (saved) Log.Info($"Screenshot saved: {shot}");
+                else Log.Error($"Screenshot could not be saved: {shot}");
+            }
+        }
+        return 0;
+    }
+
+    private static bool AltHeld() => Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+
+    private string ScreenshotPath()
+    {
+        var dir = Path.Combine(Platform.DataFolder, "screenshots");
+        var name = $"taxi-{DateTime.Now:yyyyMMdd-HHmmss}";
+        var path = Path.Combine(dir, name + ".png");
+        for (int i = 2; File.Exists(path); i++) path = Path.Combine(dir, $"{name}-{i}.png");
+        return path;
+    }
+}

@@ -1,0 +1,75 @@
+using Raylib_cs;
+
+namespace Taxi.Desktop.Hosting;
+
+/// <summary>
+/// The native window: titled "Taxi", resizable, vsync with a frame cap. Escape does not close it (it is the game's
+/// Back key); the close button does, through <see cref="CloseRequested"/>.
+/// </summary>
+internal sealed class GameWindow : IDisposable
+{
+    private bool _open;
+
+    private GameWindow(WindowOptions options)
+    {
+        Options = options;
+    }
+
+    public WindowOptions Options { get; }
+
+    public static GameWindow Open(WindowOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), WindowOptions.Title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display? try xvfb-run)");
+        var window = new GameWindow(options) { _open = true };
+        Raylib.SetWindowMinSize(480, 320);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(Math.Max(0, options.FpsCap));
+        if (options.Fullscreen) window.ToggleFullscreen();
+        return window;
+    }
+
+    public int Width => Raylib.GetScreenWidth();
+
+    public int Height => Raylib.GetScreenHeight();
+
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    public bool IsFocused => Raylib.IsWindowFocused();
+
+    public bool IsFullscreen => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>Switches between the window and borderless full screen on the current monitor.</summary>
+    public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>Changes the frame cap (the game runs slower in the background).</summary>
+    public void SetFpsCap(int fps) => Raylib.SetTargetFPS(Math.Max(0, fps));
+
+    /// <summary>Writes what has been drawn so far this frame to a PNG file. Call inside the frame, before it is shown.</summary>
+    public static bool Capture(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            return Raylib.ExportImage(image, path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        Raylib.CloseWindow();
+    }
+}

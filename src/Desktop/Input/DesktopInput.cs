@@ -1,0 +1,80 @@
+using System.Numerics;
+using Raylib_cs;
+using Taxi.Engine.Diagnostics;
+using Taxi.Engine.Input;
+using EngineMouse = Taxi.Engine.Input.MouseButton;
+using RlMouse = Raylib_cs.MouseButton;
+
+namespace Taxi.Desktop.Input;
+
+/// <summary>
+/// Feeds keyboard, mouse and the first gamepad into the engine's <see cref="InputState"/> once a frame. Gamepads
+/// may come and go at any time; each change is logged once. Escape is the Back key. The left stick drives the
+/// "Horizontal" and "Vertical" axes; the triggers give "Accelerate" and "Brake" from 0 to 1.
+/// </summary>
+internal sealed class DesktopInput
+{
+    private const float StickDeadZone = 0.2f;
+    private bool _padConnected;
+
+    public void Poll(InputState input, DebugLog log)
+    {
+        var keys = KeyMap.Keys;
+        for (int i = 0; i < keys.Length; i++)
+        {
+            var (device, game) = keys[i];
+            if (Raylib.IsKeyPressed(device)) input.SetKey(game, true);
+            input.SetKey(game, Raylib.IsKeyDown(device));
+        }
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.PressBack();
+
+        input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        input.MousePosition = Raylib.GetMousePosition();
+        Mouse(input, RlMouse.Left, EngineMouse.Left);
+        Mouse(input, RlMouse.Right, EngineMouse.Right);
+        Mouse(input, RlMouse.Middle, EngineMouse.Middle);
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f) input.AddMouseWheel(wheel);
+
+        bool pad = Raylib.IsGamepadAvailable(0);
+        if (pad != _padConnected)
+        {
+            _padConnected = pad;
+            log.Info(pad ? $"Gamepad connected: {Raylib.GetGamepadName_(0)}" : "Gamepad disconnected");
+            if (!pad) ReleasePad(input);
+        }
+        input.GamepadConnected = pad;
+        if (!pad) return;
+        var map = KeyMap.Pad;
+        for (int i = 0; i < map.Length; i++)
+        {
+            var (device, game) = map[i];
+            if (Raylib.IsGamepadButtonPressed(0, device)) input.SetGamepadButton(game, true);
+            input.SetGamepadButton(game, Raylib.IsGamepadButtonDown(0, device));
+        }
+        input.SetAxis("Horizontal", DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX)));
+        input.SetAxis("Vertical", -DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
+        input.SetAxis("Accelerate", Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger)));
+        input.SetAxis("Brake", Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger)));
+    }
+
+    private static void ReleasePad(InputState input)
+    {
+        foreach (var (_, game) in KeyMap.Pad) input.SetGamepadButton(game, false);
+        input.SetAxis("Horizontal", 0f);
+        input.SetAxis("Vertical", 0f);
+        input.SetAxis("Accelerate", 0f);
+        input.SetAxis("Brake", 0f);
+    }
+
+    private static void Mouse(InputState input, RlMouse device, EngineMouse game)
+    {
+        if (Raylib.IsMouseButtonPressed(device)) input.SetMouseButton(game, true);
+        input.SetMouseButton(game, Raylib.IsMouseButtonDown(device));
+    }
+
+    private static float DeadZone(float v) => MathF.Abs(v) < StickDeadZone ? 0f : (v - MathF.Sign(v) * StickDeadZone) / (1f - StickDeadZone);
+
+    /// <summary>Triggers read −1 at rest and 1 when pulled fully (the standard gamepad mapping).</summary>
+    private static float Trigger(float v) => Math.Clamp((v + 1f) * 0.5f, 0f, 1f);
+}

@@ -1,0 +1,9 @@
+using Taxi.Engine.Hosting;
+
+namespace Taxi.Game.Content;
+
+/// <summary>
+/// One picture <c>taxi smoke</c> takes: boot <paramref name="Scene"/>, run <paramref name="Setup"/> (press buttons,
+/// set a level, change quality), step <paramref name="Frames"/> frames, save <c>&lt;Scene&gt;-&lt;State&gt;.png</c>.
+/// </summary>
+public sealed record SmokeState(string Scene, string State, Action<GameHost>? Setup = null, int Frames = 45);

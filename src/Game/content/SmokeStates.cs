@@ -1,0 +1,16 @@
+using Taxi.Engine.Rendering;
+
+namespace Taxi.Game.Content;
+
+/// <summary>
+/// Every screen <c>taxi smoke</c> photographs, scene by scene. Add a line for each scene and each state of it worth
+/// seeing (a dialog open, a level started); the scenes come from the registered scene list.
+/// </summary>
+public static class SmokeStates
+{
+    public static IReadOnlyList<SmokeState> All { get; } = new SmokeState[]
+    {
+        new(ShowroomScene.Name, "low"),
+        new(ShowroomScene.Name, "high", host => RenderingSystem.For(host).Quality.Level = 2),
+    };
+}
