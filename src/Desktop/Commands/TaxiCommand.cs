@@ -11,7 +11,7 @@ internal static class TaxiCommand
 
     private static readonly Option<int> Frames = new("--frames")
     {
-        Description = "Run this many frames headless, then quit",
+        Description = "Run this many frames headless (no window), then quit",
         HelpName = "N",
         DefaultValueFactory = _ => DefaultFrames,
         Validators =
@@ -25,17 +25,22 @@ internal static class TaxiCommand
 
     public static RootCommand Create()
     {
-        var root = new RootCommand("Taxi: a 3D city driving game. Without a command, plays the game.");
+        var root = new RootCommand("Taxi: a 3D city driving game. Without a command, plays the game in its window.");
         foreach (var option in LaunchOptions.All) root.Options.Add(option);
         root.Options.Add(Frames);
         root.Options.Add(ConfigPassOption.Option);
+        foreach (var option in WindowOptionsReader.All) root.Options.Add(option);
         root.SetAction(result =>
         {
             ConfigPassOption.Apply(result);
-            return HeadlessRun.Run(LaunchOptions.Read(result), result.GetValue(Frames));
+            return result.GetResult(Frames) is { Implicit: false }
+                ? HeadlessRun.Run(LaunchOptions.Read(result), result.GetValue(Frames))
+                : WindowRun.Run(LaunchOptions.Read(result), WindowOptionsReader.Read(result), WindowOptionsReader.SceneName(result));
         });
         root.Subcommands.Add(ConfigCommand.Create());
         root.Subcommands.Add(ServeCommand.Create());
+        root.Subcommands.Add(SmokeCommand.Create());
+        root.Subcommands.Add(BenchRenderCommand.Create());
         return root;
     }
 }

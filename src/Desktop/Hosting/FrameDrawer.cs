@@ -1,5 +1,6 @@
 using Raylib_cs;
 using Taxi.Desktop.Rendering;
+using Taxi.Desktop.Ui;
 using Taxi.Engine.Hosting;
 using Taxi.Engine.Rendering;
 using Color = Raylib_cs.Color;
@@ -13,14 +14,14 @@ namespace Taxi.Desktop.Hosting;
 internal sealed class FrameDrawer : IDisposable
 {
     private readonly SceneRenderer _scene = new();
+    private readonly UiRenderer _ui = new();
 
     public RenderStats Stats => _scene.Stats;
 
     public void Load(string assetsFolder)
     {
         _scene.Load();
-        // UI pass: load the UI renderer's fonts from assetsFolder here once src/Desktop/Ui/UiRenderer.cs lands.
-        _ = assetsFolder;
+        _ui.Load(assetsFolder);
     }
 
     /// <summary>Draws the frame; with <paramref name="capturePath"/> also saves it as a PNG (false when that failed).</summary>
@@ -28,7 +29,7 @@ internal sealed class FrameDrawer : IDisposable
     {
         Raylib.BeginDrawing();
         _scene.Render(RenderingSystem.For(host), width, height, host.Log);
-        // UI pass: UiRenderer.Draw(host) goes here once src/Desktop/Ui/UiRenderer.cs lands.
+        _ui.Draw(host);
         if (paused) DrawPausedVeil(width, height);
         bool saved = capturePath is null || GameWindow.Capture(capturePath);
         Raylib.EndDrawing();
@@ -44,5 +45,9 @@ internal sealed class FrameDrawer : IDisposable
         Raylib.DrawText(text, (width - w) / 2, (height - size) / 2, size, new Color(245, 245, 250, 255));
     }
 
-    public void Dispose() => _scene.Dispose();
+    public void Dispose()
+    {
+        _ui.Unload();
+        _scene.Dispose();
+    }
 }

@@ -92,17 +92,16 @@ internal static unsafe class MeshUploader
         }
         for (int i = 0; i < indices.Count; i++) m.Indices[i] = indices[i];
         Raylib.UploadMesh(ref m, false);
-        // The card holds the data now; keep only the buffer ids.
+        // The card holds the data now. The index pointer stays (raylib draws indexed only while it is set;
+        // UnloadMesh frees it); the rest is freed here.
         Raylib.MemFree(m.Vertices);
         Raylib.MemFree(m.Normals);
         Raylib.MemFree(m.TexCoords);
         Raylib.MemFree(m.Colors);
-        Raylib.MemFree(m.Indices);
         m.Vertices = null;
         m.Normals = null;
         m.TexCoords = null;
         m.Colors = null;
-        m.Indices = null;
         return m;
     }
 

@@ -2,7 +2,10 @@ namespace Taxi.Desktop.Rendering;
 
 /// <summary>
 /// The renderer's GLSL 330 programs. Everything is drawn instanced: each instance's world matrix arrives in the
-/// <c>instanceTransform</c> attribute and <c>mvp</c> holds view × projection.
+/// <c>instanceTransform</c> attribute and <c>mvp</c> holds view × projection. The instance matrix sits at a fixed
+/// attribute location in every program: raylib points that attribute of the mesh's vertex array at the instance
+/// buffer, and a location that differed between programs would leave another program reading the mesh's normals
+/// or colours from that buffer.
 /// </summary>
 internal static class Shaders
 {
@@ -12,7 +15,7 @@ internal static class Shaders
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        in mat4 instanceTransform;
+        layout(location = 10) in mat4 instanceTransform;
         uniform mat4 mvp;
         uniform mat4 lightVP;
         uniform vec4 texTransform;
@@ -108,7 +111,7 @@ internal static class Shaders
     public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;
-        in mat4 instanceTransform;
+        layout(location = 10) in mat4 instanceTransform;
         uniform mat4 mvp;
         void main()
         {

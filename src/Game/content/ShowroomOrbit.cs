@@ -7,10 +7,13 @@ namespace Taxi.Game.Content;
 public sealed class ShowroomOrbit : Behaviour
 {
     public Vector3 focus = new(0f, 0.9f, 0f);
-    public float radius = 11f;
-    public float height = 4f;
+    public float radius = 8.5f;
+    public float height = 2.8f;
     public float degreesPerSecond = 6f;
-    public float startAngle = 215f;
+    public float startAngle = 340f;
+
+    /// <summary>Metres to look left of the focus, so the car sits right of the panel on the left of the screen.</summary>
+    public float lookLeft = 2.2f;
 
     private float _angle;
 
@@ -29,7 +32,10 @@ public sealed class ShowroomOrbit : Behaviour
     private void Place()
     {
         float a = _angle * MathF.PI / 180f;
-        Transform.Position = focus + new Vector3(MathF.Sin(a) * radius, height, MathF.Cos(a) * radius);
-        Transform.LookAt(focus);
+        var eye = focus + new Vector3(MathF.Sin(a) * radius, height, MathF.Cos(a) * radius);
+        Transform.Position = eye;
+        var toFocus = focus - eye;
+        var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, toFocus));
+        Transform.LookAt(focus - right * lookLeft);
     }
 }

@@ -50,15 +50,16 @@ public static class ShowroomScene
         var music = scene.CreateObject("Music");
         music.AddComponent<AudioSource>(a => { a.Clip = SoundSynth.Get(SoundRecipe.MenuMusic); a.Loop = true; a.Volume = 0.5f; a.PlayOnAwake = true; });
 
-        ShowroomPanel.Build(scene, taxi, orbit);
+        ShowroomUi.Build(scene);
 
         if (benchBoxes > 0)
         {
             orbit.degreesPerSecond = 0f;
-            orbit.startAngle = 200f;
+            orbit.startAngle = 180f;
             orbit.radius = 34f;
-            orbit.height = 16f;
+            orbit.height = 22f;
             orbit.focus = new Vector3(0f, 0f, 14f);
+            orbit.lookLeft = 0f;
             AddBenchBoxes(scene, benchBoxes);
         }
     }
@@ -71,9 +72,9 @@ public static class ShowroomScene
 
     private static void BuildStreets(Scene scene)
     {
-        const float half = 5f, length = 150f, block = 120f;
+        const float half = 5f, length = 150f, block = 75f;
         var road = new Material("asphalt") { MainTexture = ShowroomTextures.Road() };
-        var crossing = new Material("crossing", new Color(0.235f, 0.235f, 0.245f));
+        var crossing = new Material("crossing") { MainTexture = ShowroomTextures.Asphalt() };
         var paving = new Material("paving") { MainTexture = ShowroomTextures.Paving() };
         var kerb = new Material("kerb", new Color(0.62f, 0.62f, 0.60f));
 
@@ -81,9 +82,9 @@ public static class ShowroomScene
         var b = new MeshBuilder();
         for (int side = -1; side <= 1; side += 2)
         {
-            var along = new Vector3(0, 0, side * (half + length) * 0.5f);
+            var along = new Vector3(0, 0, side * (half + length * 0.5f));
             b.AddQuad(along, new Vector3(half, 0, 0), new Vector3(0, 0, length * 0.5f), null, 0, new Vector2(1f, length / 10f));
-            var across = new Vector3(side * (half + length) * 0.5f, 0, 0);
+            var across = new Vector3(side * (half + length * 0.5f), 0, 0);
             b.AddQuad(across, new Vector3(0, 0, -half), new Vector3(length * 0.5f, 0, 0), null, 0, new Vector2(1f, length / 10f));
         }
         b.AddQuad(Vector3.Zero, new Vector3(half, 0, 0), new Vector3(0, 0, half), null, 1);
@@ -155,7 +156,7 @@ public static class ShowroomScene
                 for (int k = 0; k < 3; k++)
                 {
                     var lamp = root.CreateChild("Lamp");
-                    lamp.Transform.LocalPosition = new Vector3(sx * 6f, 0.15f, sz * (7f + k * 18f));
+                    lamp.Transform.LocalPosition = new Vector3(sx * 6.2f, 0.15f, sz * (12f + k * 18f));
                     lamp.Transform.LocalEulerAngles = new Vector3(0, sx > 0 ? -90f : 90f, 0);
                     Part(lamp, "Pole", Mesh.Cylinder(), new Vector3(0, 3f, 0), new Vector3(0.16f, 6f, 0.16f), metal);
                     Part(lamp, "Arm", Mesh.Box(), new Vector3(0, 5.9f, 0.7f), new Vector3(0.1f, 0.1f, 1.5f), metal);

@@ -5,11 +5,32 @@ namespace Taxi.Game.Content;
 /// <summary>Pictures of the showroom corner, painted in code: asphalt with lane marks, paving, facades, the taxi chequer.</summary>
 public static class ShowroomTextures
 {
+    /// <summary>Plain asphalt, for the crossing.</summary>
+    public static Texture Asphalt()
+    {
+        var t = Texture.Create("asphalt", 128, 128);
+        PaintAsphalt(t);
+        t.Apply();
+        return t;
+    }
+
     /// <summary>A 10 m stretch of two-lane road (the picture's height runs along the road): dark asphalt, a dashed centre line and solid edge lines.</summary>
     public static Texture Road()
     {
         const int w = 128, h = 128;
         var t = Texture.Create("road", w, h);
+        PaintAsphalt(t);
+        var line = new Color(0.93f, 0.93f, 0.88f);
+        t.FillRect(4, 0, 3, h, line);
+        t.FillRect(w - 7, 0, 3, h, line);
+        t.FillRect(w / 2 - 2, 0, 4, h / 2, new Color(0.98f, 0.8f, 0.2f));
+        t.Apply();
+        return t;
+    }
+
+    private static void PaintAsphalt(Texture t)
+    {
+        int w = t.Width, h = t.Height;
         var noise = new Grain(11);
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
@@ -17,12 +38,6 @@ public static class ShowroomTextures
                 float g = 0.20f + noise.Next() * 0.05f;
                 t.SetPixel(x, y, new Color(g, g, g * 1.05f));
             }
-        var line = new Color(0.93f, 0.93f, 0.88f);
-        t.FillRect(4, 0, 3, h, line);
-        t.FillRect(w - 7, 0, 3, h, line);
-        t.FillRect(w / 2 - 2, 0, 4, h / 2, new Color(0.98f, 0.8f, 0.2f));
-        t.Apply();
-        return t;
     }
 
     /// <summary>Square paving slabs with darker joints.</summary>

@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using Taxi.Desktop.Hosting;
+using Taxi.Engine.Diagnostics;
+using Taxi.Engine.Hosting;
+using Taxi.Engine.Platform;
+using Taxi.Engine.Rendering;
+using Taxi.Game.Content;
+
+namespace Taxi.Desktop.Bench;
+
+/// <summary>
+/// Frames per second of the showroom filled with boxes, drawn by the game's renderer (with its interface) and,
+/// in the same window, by <see cref="BareLoop"/>; prints the ratio of frame times and the bytes allocated per frame.
+/// </summary>
+internal static class RenderBench
+{
+    public static int Run(int frames, string counts, int quality)
+    {
+        var boxes = counts.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(int.Parse).ToArray();
+        frames = Math.Max(30, frames);
+        using var window = GameWindow.Open(new WindowOptions { VSync = false, FpsCap = 0 });
+        using var drawer = new FrameDrawer();
+        drawer.Load(new PlatformInfo().AssetsFolder);
+        int w = window.Width, h = window.Height;
+        Console.WriteLine($"render benchmark: {w}×{h}, {frames} frames per case, quality {QualitySettings.Levels[Math.Clamp(quality, 0, 2)].Name}");
+        Console.WriteLine("boxes | ours fps | ours ms | calls | bare fps | bare ms | calls | ratio | alloc B/frame (step, draw)");
+        foreach (int n in boxes)
+        {
+            using var host = new HeadlessHost(new HostOptions { LogSinks = new ILogSink[] { new MemoryLogSink() } });
+            host.Scenes.Register("bench", 0, s => ShowroomScene.Build(s, n));
+            host.Boot("bench");
+            var rs = RenderingSystem.For(host);
+            rs.Quality.Level = quality;
+            for (int i = 0; i < 60; i++) { host.Step(); drawer.Draw(host, w, h, false); }
+
+            long stepBytes = 0, drawBytes = 0;
+            var watch = Stopwatch.StartNew();
+            for (int i = 0; i < frames; i++)
+            {
+                long a = GC.GetAllocatedBytesForCurrentThread();
+                host.Step();
+                long b = GC.GetAllocatedBytesForCurrentThread();
+                drawer.Draw(host, w, h, false);
+                long c = GC.GetAllocatedBytesForCurrentThread();
+                stepBytes += b - a;
+                drawBytes += c - b;
+            }
+            double ours = watch.Elapsed.TotalMilliseconds / frames;
+            int ourCalls = drawer.Stats.DrawCalls + drawer.Stats.ShadowDrawCalls;
+
+            using var bare = new BareLoop();
+            bare.Load(rs, w, h);
+            for (int i = 0; i < 30; i++) bare.DrawFrame();
+            watch.Restart();
+            for (int i = 0; i < frames; i++) bare.DrawFrame();
+            double bareMs = watch.Elapsed.TotalMilliseconds / frames;
+
+            Console.WriteLine($"{n,5} | {1000 / ours,8:F1} | {ours,7:F2} | {ourCalls,5} | {1000 / bareMs,8:F1} | {bareMs,7:F2} | {bare.DrawCalls,5} | {ours / bareMs,5:F2} | {stepBytes / frames}, {drawBytes / frames}");
+        }
+        return 0;
+    }
+}
