@@ -1,5 +1,6 @@
 using Taxi.Engine.Hosting;
 using Taxi.Game.Level;
+using Taxi.Game.Menus;
 using Taxi.Game.State;
 
 namespace Taxi.Game.Content;
@@ -18,6 +19,7 @@ public static class GameLaunch
             throw new ArgumentOutOfRangeException(nameof(levelIndex), levelIndex, $"level indices run from 0 to {ObjectivesHandler.LevelCount - 1}");
         SceneList.Register(host.Scenes);
         host.Scenes.Persistent.CreateObject("Boot").AddComponent<BootAnnouncer>();
+        GameSettingsManager.ApplyStoredSettings(host);
         if (levelIndex is not { } level) return host.Boot(SceneList.StartScene);
         LevelManegs.Levelindex = level;
         return host.Boot(SceneList.Taxi);

@@ -1,4 +1,5 @@
 using Taxi.Engine.Audio;
+using Taxi.Engine.Hosting;
 using Taxi.Engine.Rendering;
 using Taxi.Engine.Scenes;
 using Taxi.Engine.UI;
@@ -128,7 +129,21 @@ public sealed partial class GameSettingsManager : Behaviour
     private void ShowGraphics(int level)
     {
         if (level is >= MinGraphics and <= MaxGraphics && gfxText is not null) gfxText.Value = GraphicsNames[level];
-        RenderingSystem.For(Host).Quality.Level = Math.Clamp(level, MinGraphics, MaxGraphics);
+        ApplyQuality(Host, level);
+    }
+
+    private static void ApplyQuality(GameHost host, int level) =>
+        RenderingSystem.For(host).Quality.Level = Math.Clamp(level, MinGraphics, MaxGraphics);
+
+    /// <summary>
+    /// Applies the stored graphics level and steering scheme when a run begins, so a level started without the
+    /// menu plays with the player's settings too. Unknown values change nothing but the level's clamp.
+    /// </summary>
+    public static void ApplyStoredSettings(GameHost host)
+    {
+        ApplyQuality(host, host.Settings.GetInt(PrefKeys.Graphics));
+        int controls = host.Settings.GetInt(PrefKeys.Controls);
+        if (controls is >= 0 and <= 3) ApplyInputMode(controls);
     }
 
     private void ShowControls(int value)

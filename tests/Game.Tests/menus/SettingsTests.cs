@@ -1,8 +1,12 @@
+using Taxi.Engine.Hosting;
+using Taxi.Engine.Platform;
 using Taxi.Engine.Rendering;
 using Taxi.Engine.Storage;
 using Taxi.Engine.UI;
+using Taxi.Game.Content;
 using Taxi.Game.Menus;
 using Taxi.Game.State;
+using Taxi.Game.World;
 
 namespace Taxi.Game.Tests.Menus;
 
@@ -138,10 +142,34 @@ public sealed class SettingsTests
     }
 
     [Theory]
-    [InlineData(0, 0)]
-    [InlineData(1, 2)]
-    [InlineData(2, 3)]
-    [InlineData(3, 1)]
-    public void Stored_steering_schemes_map_to_the_controller_numbers(int stored, int controller) =>
-        Assert.Equal(controller, GameSettingsManager.ToControllerInputMode(stored));
+    [InlineData(0, CarInputMode.TouchScreen)]
+    [InlineData(1, CarInputMode.SteeringWheel)]
+    [InlineData(2, CarInputMode.Joystick)]
+    [InlineData(3, CarInputMode.Gyroscope)]
+    public void The_stored_scheme_and_a_pressed_one_reach_the_car_controller(int scheme, CarInputMode mode)
+    {
+        using (var game = OpenSettings(Stored((PrefKeys.Controls, scheme))))
+            Assert.Equal(mode, CarController.InputMode);
+
+        using var other = OpenSettings();
+        Assert.Equal(CarInputMode.TouchScreen, CarController.InputMode);
+        other.Host.ClickButton("ControlsButton" + scheme);
+        Assert.Equal(mode, CarController.InputMode);
+    }
+
+    [Fact]
+    public void A_level_started_without_the_menu_plays_with_the_stored_settings()
+    {
+        GameStatics.ResetAll();
+        using var host = new HeadlessHost(new HostOptions
+        {
+            Settings = Stored((PrefKeys.Graphics, 2), (PrefKeys.Controls, 1)),
+            Platform = new PlatformInfo { IsOnline = false },
+        });
+
+        Assert.True(GameLaunch.Boot(host, 4));
+
+        Assert.Equal(2, RenderingSystem.For(host).Quality.Level);
+        Assert.Equal(CarInputMode.SteeringWheel, CarController.InputMode);
+    }
 }
