@@ -150,6 +150,12 @@ public sealed partial class Rigidbody
     private void Teleport(Vector3 origin, Quaternion rotation)
     {
         if (Body is null) return;
+        if (!IsFinite(origin) || !float.IsFinite(rotation.LengthSquared()))
+        {
+            // Put the transform back where the body is rather than carry a broken pose into the world.
+            WritePose(Body);
+            return;
+        }
         Body.Position = ToBodyPosition(origin, rotation);
         Body.Orientation = rotation;
         Body.SetActivationState(true);
@@ -203,6 +209,7 @@ public sealed partial class Rigidbody
         _hasMovePosition = _hasMoveRotation = false;
         _kinematicTargetPosition = pos;
         _kinematicTargetRotation = rot;
+        if (!IsFinite(pos) || !float.IsFinite(rot.LengthSquared())) return;
         var target = ToBodyPosition(pos, rot);
         var delta = target - (Vector3)body.Position;
         if (delta.Length() > TeleportDistance || dt <= 0f)
@@ -250,7 +257,11 @@ public sealed partial class Rigidbody
             _writtenVersion = Transform.Version;
             return;
         }
-        if (!body.IsActive) return;
+        if (body.IsActive) WritePose(body);
+    }
+
+    private void WritePose(RigidBody body)
+    {
         var orientation = body.Orientation;
         Transform.Rotation = orientation;
         Transform.Position = FromBodyPosition(body.Position, orientation);

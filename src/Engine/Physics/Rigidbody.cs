@@ -155,6 +155,7 @@ public sealed partial class Rigidbody : Component
         get => Body is not null ? (Vector3)Body.Velocity : _velocity;
         set
         {
+            if (!IsFinite(value)) return;
             _velocity = value;
             if (Body is null || _isKinematic) return;
             Body.Velocity = value;
@@ -168,6 +169,7 @@ public sealed partial class Rigidbody : Component
         get => Body is not null ? (Vector3)Body.AngularVelocity : _angularVelocity;
         set
         {
+            if (!IsFinite(value)) return;
             _angularVelocity = value;
             if (Body is null || _isKinematic) return;
             Body.AngularVelocity = value;
@@ -181,6 +183,7 @@ public sealed partial class Rigidbody : Component
         get => Body is not null && !TransformMoved ? FromBodyPosition(Body.Position, Body.Orientation) : Transform.Position;
         set
         {
+            if (!IsFinite(value)) return;
             Transform.Position = value;
             if (Body is not null) Teleport(value, Transform.Rotation);
         }
@@ -191,6 +194,7 @@ public sealed partial class Rigidbody : Component
         get => Body is not null && !TransformMoved ? (Quaternion)Body.Orientation : Transform.Rotation;
         set
         {
+            if (!float.IsFinite(value.LengthSquared()) || value.LengthSquared() < 1e-12f) return;
             var pos = Position;
             Transform.Rotation = value;
             if (Body is not null) Teleport(pos, value);
@@ -257,6 +261,7 @@ public sealed partial class Rigidbody : Component
     /// <summary>Moves the body to a world position during the next step (kinematic bodies sweep and push; dynamic ones jump).</summary>
     public void MovePosition(Vector3 position)
     {
+        if (!IsFinite(position)) return;
         _movePosition = position;
         _hasMovePosition = true;
     }
@@ -264,10 +269,12 @@ public sealed partial class Rigidbody : Component
     /// <summary>Turns the body to a world rotation during the next step.</summary>
     public void MoveRotation(Quaternion rotation)
     {
+        if (!(rotation.LengthSquared() > 1e-12f) || !float.IsFinite(rotation.LengthSquared())) return;
         _moveRotation = Quaternion.Normalize(rotation);
         _hasMoveRotation = true;
     }
 
+    /// <summary>A non-finite vector (a zero-length normalise upstream) would poison every body it touches: such inputs are ignored.</summary>
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
     protected internal override void CopyFrom(Component source, CloneMap map)

@@ -228,4 +228,26 @@ public sealed class BodyTests
         Assert.Equal((900f, true, RigidbodyConstraints.FreezeRotationX), (body.Mass, body.IsKinematic, body.Constraints));
         Assert.True(box.IsInWorld);
     }
+
+    [Fact]
+    public void Non_finite_values_are_ignored_rather_than_poisoning_the_world()
+    {
+        using var f = new PhysicsFixture();
+        f.StaticBox("floor", new Vector3(0, -0.5f, 0), new Vector3(10, 1, 10));
+        var a = f.Crate("a", new Vector3(0, 0.5f, 0), Vector3.One);
+        var b = f.Crate("b", new Vector3(0, 1.5f, 0), Vector3.One);
+        f.Steps(5);
+
+        a.Velocity = new Vector3(float.NaN, 0, 0);
+        a.AngularVelocity = new Vector3(0, float.PositiveInfinity, 0);
+        a.AddForce(new Vector3(float.NaN, 1, 1), ForceMode.Impulse);
+        a.MovePosition(new Vector3(float.NaN, 0, 0));
+        a.Position = new Vector3(0, float.NaN, 0);
+        f.Steps(1);
+        b.Transform.Position = new Vector3(float.NaN, 1.5f, 0);
+        f.Steps(20);
+
+        Assert.True(float.IsFinite(a.Transform.Position.X) && float.IsFinite(b.Transform.Position.X));
+        Assert.Equal(1.5f, b.Transform.Position.Y, 1);
+    }
 }

@@ -179,4 +179,20 @@ public sealed class TriggerTests
     {
         protected override void OnTriggerEnter(Collider other) => throw new InvalidOperationException("boom");
     }
+
+    [Fact]
+    public void A_body_that_falls_asleep_inside_a_volume_keeps_staying()
+    {
+        using var f = new PhysicsFixture();
+        f.StaticBox("road", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
+        var stop = f.StaticBox("stop", new Vector3(0, 1, 0), new Vector3(6, 2, 6), trigger: true);
+        var log = stop.GameObject.AddComponent<ContactRecorder>();
+        var car = f.Crate("parkcollider", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 4));
+
+        f.Steps(300);
+
+        Assert.True(car.IsSleeping);
+        Assert.Equal(new[] { "TriggerEnter:parkcollider", "TriggerStay:parkcollider" }, log.Folded());
+        Assert.Equal(299, log.Count("TriggerStay"));
+    }
 }
