@@ -154,7 +154,7 @@ public sealed class TweenSystem : IEngineSystem
                 if (!target.ActiveInHierarchy) continue;
             }
             float dt = s.RealTime ? time.UnscaledDeltaTime : time.DeltaTime;
-            if (dt > 0f || s.Duration <= 0f) Advance(s, dt);
+            if (dt > 0f) Advance(s, dt);
         }
         Sweep();
     }

@@ -155,7 +155,11 @@ public sealed class NavAgent : Behaviour
         }
         float dt = Time.DeltaTime;
         float step = Speed * dt;
-        if (!(step > 0f)) return;
+        if (!(step > 0f))
+        {
+            Velocity = Vector3.Zero;
+            return;
+        }
         var start = LanePosition;
         var p = start;
         var heading = Vector3.Zero;

@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
 
     internal void Register(Collider c)
     {
+        if (_disposed) return;
         if (c.Id == 0) c.Id = ++_nextColliderId;
         if (!_colliders.Contains(c)) _colliders.Add(c);
         Attach(c);
@@ -72,6 +73,7 @@ public sealed partial class PhysicsWorld
 
     private void Detach(Collider c)
     {
+        if (_disposed) return;
         if (c.Body is { } owner)
         {
             owner.Colliders.Remove(c);
@@ -165,7 +167,7 @@ public sealed partial class PhysicsWorld
     internal void DestroyBody(Rigidbody rb, RigidBody body)
     {
         _bodies.Remove(rb);
-        _world.Remove(body);
+        if (!_disposed) _world.Remove(body);
     }
 
     /// <summary>Gives a body that just entered the world the colliders waiting for it and those it now owns.</summary>

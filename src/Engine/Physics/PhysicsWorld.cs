@@ -53,6 +53,9 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         set => _world.SubstepCount = Math.Max(1, value);
     }
 
+    /// <summary>True once the host that owns the world is disposed.</summary>
+    public bool IsDisposed => _disposed;
+
     /// <summary>Physics steps run so far.</summary>
     public long StepCount { get; private set; }
 
@@ -108,6 +111,19 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     {
         if (_disposed) return;
         _disposed = true;
+        // The simulation's memory is freed below: nothing may reach into it afterwards.
+        for (int i = 0; i < _bodies.Count; i++) _bodies[i].ForgetBody();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            _colliders[i].Shape = null;
+            _colliders[i].StaticBody = null;
+            _colliders[i].Body = null;
+        }
+        _bodies.Clear();
+        _statics.Clear();
+        _colliders.Clear();
+        _pairs.Clear();
+        _pairList.Clear();
         _world.Dispose();
     }
 }

@@ -10,6 +10,7 @@ public sealed partial class Rigidbody
     protected override void OnEnable()
     {
         World = PhysicsWorld.Of(Host);
+        if (World.IsDisposed) return;
         var body = World.CreateBody(this);
         Body = body;
         body.Position = ToBodyPosition(Transform.Position, Transform.Rotation);
@@ -47,6 +48,16 @@ public sealed partial class Rigidbody
             Body = null;
         }
         _pendingForce = _pendingTorque = Vector3.Zero;
+    }
+
+    /// <summary>The world is going away: keep the last velocities and let go of the simulated body.</summary>
+    internal void ForgetBody()
+    {
+        if (Body is null) return;
+        _velocity = Body.Velocity;
+        _angularVelocity = Body.AngularVelocity;
+        Body = null;
+        Colliders.Clear();
     }
 
     internal Vector3 ToBodyPosition(Vector3 origin, Quaternion rotation) =>

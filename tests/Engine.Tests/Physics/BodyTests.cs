@@ -250,4 +250,21 @@ public sealed class BodyTests
         Assert.True(float.IsFinite(a.Transform.Position.X) && float.IsFinite(b.Transform.Position.X));
         Assert.Equal(1.5f, b.Transform.Position.Y, 1);
     }
+
+    [Fact]
+    public void Bodies_outlive_their_disposed_host_safely()
+    {
+        var f = new PhysicsFixture();
+        var ball = f.Ball("ball", Vector3.Zero, gravity: false);
+        ball.Velocity = new Vector3(2, 0, 0);
+        f.Steps(1);
+        f.Dispose();
+
+        Assert.Equal(2f, ball.Velocity.X, 3);
+        ball.AddForce(Vector3.One, ForceMode.Impulse);
+        ball.GameObject.SetActive(false);
+        ball.GameObject.SetActive(true);
+        Assert.False(f.World.Raycast(Vector3.Zero, Vector3.UnitX));
+        Assert.True(f.World.IsDisposed);
+    }
 }
