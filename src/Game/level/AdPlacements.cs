@@ -18,7 +18,19 @@ public static class AdPlacements
     /// <summary>The level-end placement (time up, failed, success).</summary>
     public const string LevelEnd = "on_fail_sucess_commercial_AD";
 
+    /// <summary>The bottom banner.</summary>
+    public const string Banner = "show_smartbanner";
+
+    /// <summary>The level-selection placement.</summary>
+    public const string LevelSelection = "on_levelselection";
+
+    /// <summary>The exit placement.</summary>
+    public const string Exit = "on_exit_AD";
+
     private const string AdCallerClass = "Adscaller";
+
+    /// <summary>Whether the ad caller is up (its object created and its placements reachable).</summary>
+    public static bool IsLive => InstanceField.Value?.GetValue(null) is Component { IsDestroyed: false };
 
     private static readonly Lazy<FieldInfo?> InstanceField = new(FindInstanceField);
 

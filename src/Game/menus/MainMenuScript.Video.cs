@@ -29,6 +29,4 @@ public sealed partial class MainMenuScript
         Settings.SetInt(PrefKeys.TotalEarning, Settings.GetInt(PrefKeys.TotalEarning) + VideoReward);
         RefreshEarning();
     }
-
-    protected override void OnEnable() => novideo?.SetActive(false);
 }

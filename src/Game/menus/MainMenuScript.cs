@@ -151,6 +151,7 @@ public sealed partial class MainMenuScript : Behaviour
 
     public void shop()
     {
+        novideo?.SetActive(false);
         WatchVideo?.SetActive(true);
         isWatchVideo = true;
     }

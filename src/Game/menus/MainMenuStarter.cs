@@ -1,4 +1,5 @@
 using Taxi.Engine.Scenes;
+using Taxi.Game.Level;
 
 namespace Taxi.Game.Menus;
 
@@ -32,12 +33,12 @@ public sealed class MainMenuStarter : Behaviour
         if (onetime)
         {
             onetime = false;
-            if (Host.Platform.IsAndroid) AdLayer.ShowBanner(this);
+            if (Host.Platform.IsAndroid && AdPlacements.IsLive) AdPlacements.Request(Host, AdPlacements.Banner);
         }
-        else
+        else if (AdPlacements.IsLive)
         {
-            AdLayer.ShowBanner(this);
-            AdLayer.LevelSelectionPlacement(this);
+            AdPlacements.Request(Host, AdPlacements.Banner);
+            AdPlacements.Request(Host, AdPlacements.LevelSelection);
         }
     }
 

@@ -1,5 +1,6 @@
 using Taxi.Game.Content;
 using Taxi.Game.Menus;
+using Taxi.Engine.UI;
 using Taxi.Game.State;
 
 namespace Taxi.Game.Tests.Menus;
@@ -174,5 +175,52 @@ public sealed class MainMenuTests
 
         Assert.True(game.Host.QuitRequested);
         Assert.True(game.Host.Settings.SaveCount > saves);
+    }
+
+    [Fact]
+    public void Rate_us_without_the_store_links_opens_the_game_page_once_and_more_games_writes_one_line()
+    {
+        using var game = new MenuGame();
+        game.Host.Platform.PackageId = "com.example.taxi";
+
+        Assert.True(game.Host.ClickButton("RateUsButton"));
+        Assert.True(game.Host.ClickButton("MoreAppsButton"));
+
+        Assert.Equal(new[] { "market://details?id=com.example.taxi" }, game.Links.Opened);
+        Assert.Single(game.Log.Messages, m => m.Contains("moreapps_Link", StringComparison.Ordinal));
+        Assert.Single(game.Log.Messages, m => m.Contains("rateus_Link", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Free_cash_without_a_video_to_show_says_so_and_pays_nothing()
+    {
+        using var game = new MenuGame();
+        game.ClickAndSettle("FreeCashButton");
+        Assert.False(game.Shown("NoVideoNote"));
+
+        Assert.True(game.Host.ClickButton("WatchVideoButton"));
+
+        Assert.True(game.Shown("NoVideoNote"));
+        Assert.Equal(0, game.Host.Settings.GetInt(PrefKeys.TotalEarning));
+        game.Host.ClickButton("NoVideoButton");
+        game.ClickAndSettle("FreeCashButton");
+        Assert.False(game.Shown("NoVideoNote"));
+    }
+
+    [Theory]
+    [InlineData(0, "$ 0")]
+    [InlineData(2350, "$ 2350")]
+    public void The_cash_label_shows_the_stored_cash_and_follows_it(int cash, string label)
+    {
+        using var game = new MenuGame();
+        var text = game.Object("TotalEarning").GetComponent<Taxi.Engine.UI.Text>()!;
+        game.Host.Settings.SetInt(PrefKeys.TotalEarning, cash);
+        game.Host.Step();
+        Assert.Equal(label, text.Value);
+
+        game.Menu.earningtext(null, EventArgs.Empty);
+        game.Menu.earningtext(null, EventArgs.Empty);
+        Assert.Equal(cash + 200, game.Host.Settings.GetInt(PrefKeys.TotalEarning));
+        Assert.Equal("$ " + (cash + 200), text.Value);
     }
 }
