@@ -285,7 +285,8 @@ public sealed class TweenSystem : IEngineSystem
         var done = s.Completed;
         var owner = s.CallbackOwner;
         var method = s.CallbackMethod;
-        if (done is not null)
+        // A callback of a component destroyed meanwhile is dropped: it belonged to something that is gone.
+        if (done is not null && !(done.Target is Component { IsDestroyed: true }))
         {
             try
             {

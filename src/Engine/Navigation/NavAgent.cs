@@ -140,6 +140,12 @@ public sealed class NavAgent : Behaviour
         Warp(Transform.Position);
     }
 
+    /// <summary>An agent that woke before its scene's lanes were laid places itself once they are.</summary>
+    protected override void Start()
+    {
+        if (!_onGraph) Warp(Transform.Position);
+    }
+
     protected override void OnDisable()
     {
         ResetPath();

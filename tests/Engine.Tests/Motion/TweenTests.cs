@@ -270,6 +270,23 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void The_callback_of_a_component_destroyed_before_the_end_is_dropped()
+    {
+        using var f = new TweenFixture();
+        var o = f.Create();
+        var owner = f.Create("owner").AddComponent<Pulse>();
+        owner.Enabled = false;
+        Tween.MoveTo(o, Vector3.One).OnComplete(owner.Mark);
+        f.Frames(3);
+        owner.GameObject.Destroy();
+
+        f.Frames(10);
+
+        Assert.Equal(Vector3.One, o.Transform.Position);
+        Assert.Equal(0, owner.Marks);
+    }
+
+    [Fact]
     public void Move_from_puts_the_object_at_the_start_at_once_and_brings_it_home()
     {
         using var f = new TweenFixture();

@@ -142,4 +142,23 @@ public sealed class NavAgentTests
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void Agents_built_before_the_lanes_in_a_scene_place_themselves_once_the_scene_is_up()
+    {
+        using var host = new HeadlessHost(frameTime: 0.1f);
+        NavAgent? agent = null;
+        host.Scenes.Register("city", 0, scene =>
+        {
+            var o = scene.CreateObject("pedestrian");
+            o.Transform.Position = new Vector3(3, -100, 22);
+            agent = o.AddComponent<NavAgent>(a => a.Area = "footpath");
+            scene.CreateObject("footpaths").AddComponent<NavSurface>(s => { s.Area = "footpath"; s.Graph = NavGraphTests.GridWithWall(); });
+        });
+        host.Boot("city");
+        host.Step();
+
+        Assert.True(agent!.IsOnGraph);
+        Assert.Equal(new Vector3(3, 0, 20), agent.Transform.Position, new Vector3Comparer(1e-4f));
+    }
 }
