@@ -12,5 +12,5 @@ public static class SmokeStates
     {
         new(ShowroomScene.Name, "low"),
         new(ShowroomScene.Name, "high", host => RenderingSystem.For(host).Quality.Level = 2),
-    };
+    }.Concat(TaxiScene.SmokeStates).ToArray();
 }

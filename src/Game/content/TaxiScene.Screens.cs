@@ -22,7 +22,7 @@ public static partial class TaxiScene
         ScreenKit.ColumnButton(pausedCard, "PauseMainMenu", "MAIN MENU", 0, flow.OnMainMenu);
         flow.Pausedpanel = paused;
 
-        var (success, successCard) = ScreenKit.Dialog(root, "Sucesspanel", new Vector2(560, 500));
+        var (success, successCard) = ScreenKit.Dialog(root, "Sucesspanel", new Vector2(560, 456));
         ScreenKit.Title(successCard, "MISSION COMPLETE", ScreenKit.Success);
         ScreenKit.Label(successCard, "Earned", $"+{GameManager.LevelReward} CASH EARNED", 104f, 44f, 34f, ScreenKit.TaxiYellow, bold: true);
         var balance = ScreenKit.Label(successCard, "Balance", "", 152f, 30f, 22f, ScreenKit.Muted);
@@ -44,7 +44,9 @@ public static partial class TaxiScene
         var (panel, card) = ScreenKit.Dialog(root, "Missionpanel", new Vector2(780, 560));
         ScreenKit.Label(card, "LevelCaption", LevelCaption(level), 28f, 30f, 24f, ScreenKit.TaxiYellow, bold: true);
         ScreenKit.Label(card, "Title", ObjectivesHandler.LevelLook(level)?.Title ?? "", 64f, 56f, 40f, Engine.Rendering.Color.White, bold: true);
-        ScreenKit.Label(card, "Objectives", MissionSummary.Describe(mission), 140f, 170f, 28f, ScreenKit.Muted);
+        ScreenKit.Label(card, "ObjectivesCaption", "YOUR JOB", 136f, 26f, 20f, ScreenKit.TaxiYellow, bold: true);
+        ScreenKit.Label(card, "Objectives", MissionSummary.Describe(mission), 170f, 136f, 28f, Engine.Rendering.Color.White)
+            .Alignment = TextAlignment.UpperCenter;
         ScreenKit.Label(card, "TimeLimit", $"Time limit {TimeLimitText()}", 318f, 34f, 24f, ScreenKit.Muted);
         ScreenKit.Label(card, "Keys", "Drive with WASD or the arrows, Space brakes, P pauses. Enter or gamepad Start begins.", 360f, 28f, 19f,
             ScreenKit.Muted);
