@@ -24,6 +24,9 @@ public abstract class Component
     /// <summary>The object this component is attached to.</summary>
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("component is not attached");
 
+    /// <summary>False for a component made with <c>new</c> and never added to an object (a tool's reader, say).</summary>
+    public bool IsAttached => _gameObject is not null;
+
     public Transform Transform => GameObject.Transform;
 
     /// <summary>The host running this component's scene. Only valid while the object is in a scene.</summary>

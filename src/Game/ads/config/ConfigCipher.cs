@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Security.Cryptography;
 using System.Text;
 using Org.BouncyCastle.Crypto.Engines;
@@ -12,7 +13,8 @@ namespace Taxi.Game.Ads.Config;
 /// phrase (UTF-8) with that salt, 1000 rounds, 32 bytes. The cipher is Rijndael with 256-bit blocks (not AES,
 /// whose blocks are 128 bits) in CBC mode with PKCS#7 padding to 32 bytes. The plain text is UTF-8 XML.
 /// Decryption is strict: every pad byte is checked and the text must be valid UTF-8, so a wrong pass phrase
-/// is reported rather than turned into garbage.
+/// is reported rather than turned into garbage. Encryption (the tools) runs on BouncyCastle's general
+/// Rijndael engine; decryption (every start of the game) on the table-driven <see cref="Rijndael256"/>.
 /// </summary>
 public static class ConfigCipher
 {
@@ -36,29 +38,35 @@ public static class ConfigCipher
         ArgumentNullException.ThrowIfNull(document);
         ArgumentNullException.ThrowIfNull(passPhrase);
         if (document.Length > MaxDocumentLength) throw ConfigDocumentException.TooLarge(MaxDocumentLength);
-        byte[] data;
+        // One pooled buffer: decoded, then decrypted in place (a large document stays off the large-object heap).
+        byte[] data = ArrayPool<byte>.Shared.Rent(document.Length * 3 / 4 + 3);
         try
         {
-            data = Convert.FromBase64String(document);
+            if (!Convert.TryFromBase64String(document, data, out int length))
+                throw ConfigDocumentException.NotBase64();
+            return DecryptBytes(data.AsSpan(0, length), passPhrase);
         }
-        catch (FormatException ex)
+        finally
         {
-            throw ConfigDocumentException.NotBase64(ex);
+            ArrayPool<byte>.Shared.Return(data, clearArray: true);
         }
+    }
+
+    private static string DecryptBytes(Span<byte> data, string passPhrase)
+    {
         if (data.Length <= HeaderLength) throw ConfigDocumentException.TooShort();
         if ((data.Length - HeaderLength) % BlockLength != 0) throw ConfigDocumentException.NotBlocks();
 
-        var salt = data.AsSpan(0, SaltLength);
-        var vector = data.AsSpan(SaltLength, VectorLength).ToArray();
-        var cipherText = data.AsSpan(HeaderLength);
+        var salt = data[..SaltLength];
+        var vector = data.Slice(SaltLength, VectorLength);
+        var body = data[HeaderLength..];
         var key = DeriveKey(passPhrase, salt);
-
-        var plain = Transform(forEncryption: false, key, vector, cipherText);
-        int length = plain.Length - StrictPadCount(plain);
+        new Rijndael256(key).DecryptCbc(vector, body, body);
+        var plain = body[..^StrictPadCount(body)];
+        if (plain.StartsWith(Encoding.UTF8.Preamble)) plain = plain[3..];
         try
         {
-            var text = StrictUtf8.GetString(plain, 0, length);
-            return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
+            return StrictUtf8.GetString(plain);
         }
         catch (DecoderFallbackException ex)
         {
@@ -88,7 +96,7 @@ public static class ConfigCipher
         text.CopyTo(padded, 0);
         padded.AsSpan(text.Length).Fill((byte)pad);
 
-        var cipherText = Transform(forEncryption: true, DeriveKey(passPhrase, salt), vector.ToArray(), padded);
+        var cipherText = EncryptCbc(DeriveKey(passPhrase, salt), vector.ToArray(), padded);
         var file = new byte[HeaderLength + cipherText.Length];
         salt.CopyTo(file);
         vector.CopyTo(file.AsSpan(SaltLength));
@@ -99,11 +107,11 @@ public static class ConfigCipher
     private static byte[] DeriveKey(string passPhrase, ReadOnlySpan<byte> salt) =>
         Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(passPhrase), salt, Iterations, HashAlgorithmName.SHA1, KeyLength);
 
-    /// <summary>Rijndael-256 in CBC mode over whole blocks, no padding.</summary>
-    private static byte[] Transform(bool forEncryption, byte[] key, byte[] vector, ReadOnlySpan<byte> input)
+    /// <summary>Rijndael-256 encryption in CBC mode over whole blocks, no padding (BouncyCastle's general engine).</summary>
+    private static byte[] EncryptCbc(byte[] key, byte[] vector, ReadOnlySpan<byte> input)
     {
         var cbc = new CbcBlockCipher(new RijndaelEngine(BlockLength * 8));
-        cbc.Init(forEncryption, new ParametersWithIV(new KeyParameter(key), vector));
+        cbc.Init(true, new ParametersWithIV(new KeyParameter(key), vector));
         var output = new byte[input.Length];
         for (int offset = 0; offset < input.Length; offset += BlockLength)
             cbc.ProcessBlock(input.Slice(offset, BlockLength), output.AsSpan(offset, BlockLength));
@@ -111,7 +119,7 @@ public static class ConfigCipher
     }
 
     /// <summary>The PKCS#7 pad length of the last block, checking every pad byte.</summary>
-    private static int StrictPadCount(byte[] plain)
+    private static int StrictPadCount(ReadOnlySpan<byte> plain)
     {
         int pad = plain[^1];
         if (pad is < 1 or > BlockLength) throw ConfigDocumentException.BadPadding();

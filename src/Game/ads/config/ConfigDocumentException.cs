@@ -8,7 +8,7 @@ public sealed class ConfigDocumentException(string reason, Exception? inner = nu
 {
     public const string WrongPassOrDamaged = "wrong pass phrase or damaged file";
 
-    public static ConfigDocumentException NotBase64(Exception inner) => new("not Base64 text", inner);
+    public static ConfigDocumentException NotBase64() => new("not Base64 text");
 
     public static ConfigDocumentException TooShort() => new("too short (no cipher text after the salt and vector)");
 

@@ -48,7 +48,7 @@ public partial class ReaderXMLController
     {
         try
         {
-            var host = GameObject.Host;
+            var host = IsAttached ? GameObject.Host : null;
             return host is not null && InstalledApps.IsInstalled(host.Platform, host.Settings, app_packagename);
         }
         catch (Exception)
