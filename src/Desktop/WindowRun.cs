@@ -1,6 +1,7 @@
 using Taxi.Desktop.Commands;
 using Taxi.Desktop.Hosting;
 using Taxi.Desktop.Platform;
+using Taxi.Desktop.Serving;
 using Taxi.Engine.Platform;
 using Taxi.Game.Content;
 using Taxi.Game.State;
@@ -17,6 +18,7 @@ internal static class WindowRun
         var links = new XdgLinkOpener(new PlatformInfo().StoreLinkPattern);
         using var host = DesktopHost.Create(clock => session.Options(launch, clock, links));
         links.Log = host.Log;
+        using var documents = EmbeddedDocumentServer.StartFor(host);
 
         GameStatics.ResetAll();
         if (launch.Level is { } level) LevelManegs.Levelindex = level - 1;
