@@ -21,9 +21,7 @@ internal static class WindowRun
         using var documents = EmbeddedDocumentServer.StartFor(host);
 
         GameStatics.ResetAll();
-        if (launch.Level is { } level) LevelManegs.Levelindex = level - 1;
-        GameScenes.Register(host.Scenes);
-        string first = scene ?? (launch.Level is null ? ShowroomScene.Name : SceneList.StartScene);
+        string first = scene ?? (launch.Level is null ? SceneList.StartScene : SceneList.Taxi);
 
         GameWindow win;
         try
@@ -40,7 +38,16 @@ internal static class WindowRun
         {
             drawer.Load(host.Platform.AssetsFolder);
             host.OpenAudio();
-            if (!host.Boot(first)) return 1;
+            // A scene asked for by name (the showroom, a screen to look at) boots alone; otherwise the game starts
+            // at the splash, or in the level asked for.
+            bool booted;
+            if (scene is not null)
+            {
+                GameScenes.Register(host.Scenes);
+                booted = host.Boot(scene);
+            }
+            else booted = GameLaunch.Boot(host, launch.Level);
+            if (!booted) return 1;
             host.Log.Info($"Taxi started in a {win.Width}×{win.Height} window on '{first}'");
             int rc = host.Run(win, drawer);
             AudioShutdown(host);

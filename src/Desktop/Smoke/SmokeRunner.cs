@@ -48,7 +48,7 @@ internal static class SmokeRunner
             drawer.Load(new PlatformInfo().AssetsFolder);
             foreach (var c in cases)
             {
-                var file = Path.Combine(outDir, FileName(c.Scene, c.State));
+                var file = Path.Combine(outDir, c.Picture is { } picture ? FileName(picture) : FileName(c.Scene + "-" + c.State));
                 var error = Shoot(c, launch, dataDir, window, drawer, file);
                 if (error is null)
                 {
@@ -155,10 +155,10 @@ internal static class SmokeRunner
         }
     }
 
-    private static string FileName(string scene, string state)
+    private static string FileName(string name)
     {
         var invalid = Path.GetInvalidFileNameChars();
-        var chars = $"{scene}-{state}.png".Select(ch => invalid.Contains(ch) || ch == ' ' ? '_' : ch).ToArray();
+        var chars = $"{name}.png".Select(ch => invalid.Contains(ch) || ch == ' ' ? '_' : ch).ToArray();
         return new string(chars);
     }
 

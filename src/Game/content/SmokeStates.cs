@@ -8,9 +8,11 @@ namespace Taxi.Game.Content;
 /// </summary>
 public static class SmokeStates
 {
-    public static IReadOnlyList<SmokeState> All { get; } = new SmokeState[]
-    {
+    public static IReadOnlyList<SmokeState> All { get; } =
+    [
         new(ShowroomScene.Name, "low"),
         new(ShowroomScene.Name, "high", host => RenderingSystem.For(host).Quality.Level = 2),
-    }.Concat(TaxiScene.SmokeStates).ToArray();
+        .. TaxiScene.SmokeStates,
+        .. MenuSmokeStates.All,
+    ];
 }

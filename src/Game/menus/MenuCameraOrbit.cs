@@ -16,6 +16,10 @@ public sealed class MenuCameraOrbit : Behaviour
     /// <summary>Where on the circle the view starts, in degrees.</summary>
     public float angle = 35f;
 
+    /// <summary>Metres the view looks to the left of the centre, so the centre sits right of the screen's middle
+    /// (clear of a menu's buttons on the left).</summary>
+    public float sideShift;
+
     protected override void Start() => Place();
 
     protected override void LateUpdate()
@@ -27,7 +31,10 @@ public sealed class MenuCameraOrbit : Behaviour
     private void Place()
     {
         float a = angle * (MathF.PI / 180f);
-        Transform.Position = center + new Vector3(MathF.Sin(a) * radius, height, MathF.Cos(a) * radius);
-        Transform.LookAt(center);
+        var position = center + new Vector3(MathF.Sin(a) * radius, height, MathF.Cos(a) * radius);
+        Transform.Position = position;
+        var toCentre = center - position;
+        var right = Vector3.Normalize(new Vector3(toCentre.Z, 0f, -toCentre.X));
+        Transform.LookAt(center - right * sideShift);
     }
 }

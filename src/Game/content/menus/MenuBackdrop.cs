@@ -46,8 +46,8 @@ public static class MenuBackdrop
     {
         var look = scene.GetSettings<RenderSettings>();
         look.Fog = true;
-        look.FogColor = Color.FromHex("#F2D3B3");
-        look.FogDensity = 0.009f;
+        look.FogColor = Color.FromHex("#CFE0EE");
+        look.FogDensity = 0.0055f;
         look.AmbientColor = new Color(0.50f, 0.48f, 0.52f);
 
         var root = scene.CreateObject("Backdrop");
@@ -55,10 +55,10 @@ public static class MenuBackdrop
         sun.Transform.LocalEulerAngles = new Vector3(38f, -50f, 0f);
         sun.AddComponent<Light>(l => { l.Color = new Color(1f, 0.88f, 0.72f); l.Intensity = 1.1f; });
 
-        Block(root, "Ground", new(0, -0.05f, 0), new(90, 0.1f, 90), Grass);
-        Block(root, "RoadNS", new(0, 0.01f, 0), new(9, 0.02f, 90), Asphalt);
-        Block(root, "RoadEW", new(0, 0.012f, 0), new(90, 0.02f, 9), Asphalt);
-        for (int i = -4; i <= 4; i++)
+        Block(root, "Ground", new(0, -0.05f, 0), new(260, 0.1f, 260), Grass);
+        Block(root, "RoadNS", new(0, 0.01f, 0), new(9, 0.02f, 260), Asphalt);
+        Block(root, "RoadEW", new(0, 0.012f, 0), new(260, 0.02f, 9), Asphalt);
+        for (int i = -12; i <= 12; i++)
         {
             if (i == 0) continue;
             Block(root, "Mark", new(0, 0.03f, i * 9f), new(0.3f, 0.01f, 3.5f), Marking);
@@ -75,14 +75,14 @@ public static class MenuBackdrop
 
         WindTurbine(root, new(17, 34, -18));
         RoofFan(root, new(-17, 22, -17));
-        Taxi(root, new(-3f, 0, 7f), 180f);
-        Balloon(root, new(18, 24, 18));
+        Taxi(root, new(2.2f, 0, -9f), 0f);
+        Balloon(root, new(-18, 14, 17));
         Barrier(root, new(5.2f, 0, 14f));
 
         var cam = scene.CreateObject("MenuCamera");
         cam.Tag = RenderingSystem.MainCameraTag;
-        cam.AddComponent<Camera>(c => { c.FieldOfView = 50f; c.ClearColor = Color.FromHex("#8FB8E0"); c.FarClip = 400f; });
-        cam.AddComponent<MenuCameraOrbit>(o => { o.center = new Vector3(0, 4, 0); o.radius = 46f; o.height = 20f; o.degreesPerSecond = 4f; });
+        cam.AddComponent<Camera>(c => { c.FieldOfView = 50f; c.ClearColor = Color.FromHex("#7FB2E5"); c.FarClip = 400f; });
+        cam.AddComponent<MenuCameraOrbit>(o => { o.center = new Vector3(0, 2, 0); o.radius = 52f; o.height = 40f; o.degreesPerSecond = 4f; o.sideShift = 16f; });
     }
 
     private static GameObject Block(GameObject parent, string name, Vector3 pos, Vector3 size, Material material, Mesh? mesh = null)

@@ -15,7 +15,6 @@ public static class MenuStyle
     public static readonly Color TaxiDark = Color.FromHex("#C98F00");
     public static readonly Color Ink = Color.FromHex("#1A1B22");
     public static readonly Color Text = Color.FromHex("#F4F6FA");
-    public static readonly Color Glow = Color.FromHex("#FFFFFF");
     public static readonly Color Coin = Color.FromHex("#FFD23F");
     public static readonly Color CoinRim = Color.FromHex("#D99A06");
 }

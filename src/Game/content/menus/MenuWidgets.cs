@@ -76,8 +76,8 @@ public static class MenuWidgets
     /// <summary>A highlight frame behind a button (shown while that choice is the current one).</summary>
     public static GameObject Glow(GameObject parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var glow = UiBuilder.AddImage(parent, name, anchor, position, size + new Vector2(12, 12), MenuStyle.Glow);
-        glow.CornerRadius = 18f;
+        var glow = UiBuilder.AddImage(parent, name, anchor, position, size + new Vector2(16, 16), MenuStyle.Taxi);
+        glow.CornerRadius = 20f;
         glow.RaycastTarget = false;
         glow.GameObject.SetActive(false);
         return glow.GameObject;

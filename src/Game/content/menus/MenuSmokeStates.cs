@@ -1,0 +1,24 @@
+using Taxi.Engine.Hosting;
+using Taxi.Game.Menus;
+
+namespace Taxi.Game.Content;
+
+/// <summary>The splash and the main menu with each of its panels open, as <c>taxi smoke</c> photographs them.</summary>
+public static class MenuSmokeStates
+{
+    // The menu's buttons slide in for about 1.2 s and a dialog flies in for 2 s: let both settle before the picture.
+    private const int Settled = 160;
+
+    public static IReadOnlyList<SmokeState> All { get; } = new SmokeState[]
+    {
+        new(SplashScene.Name, "default", Frames: 60, Picture: "splash"),
+        new(MainMenuScene.Name, "default", Frames: Settled, Picture: "main-menu"),
+        new(MainMenuScene.Name, "settings", host => Menu(host).SettignsPanelTrue(), Settled, "main-menu-settings"),
+        new(MainMenuScene.Name, "exit", host => Menu(host).ExitFun(), Settled, "main-menu-exit"),
+        new(MainMenuScene.Name, "privacy", host => Menu(host).PrivacyPolicyShowPanel(), Settled, "main-menu-privacy"),
+        new(MainMenuScene.Name, "freecash", host => Menu(host).shop(), Settled, "main-menu-freecash"),
+    };
+
+    private static MainMenuScript Menu(GameHost host) =>
+        host.Scenes.FindObjectOfType<MainMenuScript>() ?? throw new InvalidOperationException("the main menu has no MainMenuScript");
+}
