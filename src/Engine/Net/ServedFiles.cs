@@ -17,16 +17,9 @@ public static class ServedFiles
         {
             if (s.Length == 0 || s[0] == '.' || s.Any(c => c is '\\' or ':' || char.IsControl(c))) return false;
         }
-        string top = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
+        string top = FolderBoundary.Normalize(root);
         string candidate = Path.GetFullPath(Path.Combine(top, Path.Combine(segments)));
-        if (!candidate.StartsWith(top + Path.DirectorySeparatorChar, StringComparison.Ordinal)) return false;
-        var file = new FileInfo(candidate);
-        if (!file.Exists) return false;
-        for (string? p = candidate; p is not null && p.Length > top.Length; p = Path.GetDirectoryName(p))
-        {
-            FileSystemInfo info = p == candidate ? file : new DirectoryInfo(p);
-            if (info.LinkTarget is not null) return false;
-        }
+        if (!File.Exists(candidate) || !FolderBoundary.Contains(top, candidate)) return false;
         fullPath = candidate;
         return true;
     }

@@ -2,9 +2,6 @@ namespace Taxi.Engine.Net;
 
 public sealed partial class WebFetcher
 {
-    private static readonly StringComparison PathComparison =
-        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS() ? StringComparison.OrdinalIgnoreCase : StringComparison.Ordinal;
-
     private async Task<byte[]> ReadAssetAsync(Uri uri, int limit, CancellationToken token)
     {
         if (uri.IsUnc || !string.IsNullOrEmpty(uri.Host) && !uri.IsLoopback) throw new FetchException("Remote file addresses are refused");
@@ -28,23 +25,9 @@ public sealed partial class WebFetcher
     /// </summary>
     internal string ResolveAssetPath(string localPath)
     {
-        string root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(_platform.AssetsFolder));
         string full = Path.GetFullPath(localPath);
-        if (!IsInside(root, full)) throw new FetchException("Access outside the packaged assets folder refused");
-        // A link anywhere between the assets folder and the file must still end inside the folder.
-        for (string? p = full; p is not null && IsInside(root, p); p = Path.GetDirectoryName(p))
-        {
-            FileSystemInfo info = Directory.Exists(p) ? new DirectoryInfo(p) : new FileInfo(p);
-            if (info.LinkTarget is null) continue;
-            var target = info.ResolveLinkTarget(returnFinalTarget: true);
-            if (target is null || !IsInside(root, Path.GetFullPath(target.FullName)))
-                throw new FetchException("Access outside the packaged assets folder refused");
-        }
+        if (!FolderBoundary.Contains(FolderBoundary.Normalize(_platform.AssetsFolder), full))
+            throw new FetchException("Access outside the packaged assets folder refused");
         return full;
     }
-
-    private static bool IsInside(string root, string path) =>
-        path.Length > root.Length + 1
-        && path.StartsWith(root, PathComparison)
-        && path[root.Length] == Path.DirectorySeparatorChar;
 }
