@@ -19,7 +19,7 @@ public sealed partial class ObjectivesHandler
     {
         int chosen = Settings.GetInt(PrefKeys.Vehicle, 0);
         Log.Info($"in player{chosen}");
-        if (chosen > vehicles.Length || (chosen >= 2 && vehicles[chosen - 1] is null))
+        if (chosen < 0 || chosen > vehicles.Length || (chosen >= 2 && vehicles[chosen - 1] is null))
         {
             // A value of 5 or more picked none of the four cars and left no car that drives: use the first one.
             Log.Warning($"Vehicle {chosen} is not one of the {vehicles.Length} vehicles; the first vehicle drives.");

@@ -71,7 +71,7 @@ public sealed class ObjectivesHandlerTests
         Assert.Same(handler.Player, handler.curr_Vehicle);
         for (int i = 0; i < 4; i++) Assert.Equal(i == expectedCar, handler.vehicles[i]!.ActiveSelf);
         Assert.True(game.Log.Contains($"in player{stored}"));
-        Assert.Equal(stored is >= 5, game.Log.Messages.Any(m => m.StartsWith($"Vehicle {stored} is not one of", StringComparison.Ordinal)));
+        Assert.Equal(stored is >= 5 or < 0, game.Log.Messages.Any(m => m.StartsWith($"Vehicle {stored} is not one of", StringComparison.Ordinal)));
         Assert.Equal("pedpathcar2", handler.ped_path3!.Name);
         Assert.Same(handler.Player, handler.ped_path5!.Parent);
     }
