@@ -4,6 +4,7 @@ using Taxi.Desktop.Platform;
 using Taxi.Desktop.Serving;
 using Taxi.Engine.Platform;
 using Taxi.Game.Content;
+using Taxi.Game.Menus;
 using Taxi.Game.State;
 
 namespace Taxi.Desktop;
@@ -18,6 +19,7 @@ internal static class WindowRun
         var links = new XdgLinkOpener(new PlatformInfo().StoreLinkPattern);
         using var host = DesktopHost.Create(clock => session.Options(launch, clock, links));
         links.Log = host.Log;
+        links.StoreLinkPattern = LinkSettings.StoreLinkPattern(host);
         using var documents = EmbeddedDocumentServer.StartFor(host);
 
         GameStatics.ResetAll();

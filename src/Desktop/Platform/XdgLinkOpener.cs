@@ -13,14 +13,16 @@ namespace Taxi.Desktop.Platform;
 /// </summary>
 public sealed class XdgLinkOpener : ILinkOpener
 {
-    private readonly string _storePattern;
     private readonly string _program;
 
     public XdgLinkOpener(string storeLinkPattern, string program = "xdg-open")
     {
-        _storePattern = storeLinkPattern;
+        StoreLinkPattern = storeLinkPattern;
         _program = program;
     }
+
+    /// <summary>How store links become web addresses ("{0}" receives the part after "market://").</summary>
+    public string StoreLinkPattern { get; set; }
 
     /// <summary>Where refusals and failures are reported; set once the host exists.</summary>
     public DebugLog? Log { get; set; }
@@ -32,7 +34,7 @@ public sealed class XdgLinkOpener : ILinkOpener
             Log?.Warning($"Link refused (only http, https and store links are opened): {Printable(url)}");
             return false;
         }
-        var address = StoreLink.ToWebAddress(url, _storePattern);
+        var address = StoreLink.ToWebAddress(url, StoreLinkPattern);
         if (!LinkPolicy.IsAllowed(address) || StoreLink.IsStoreLink(address))
         {
             Log?.Warning($"Link refused: the store link pattern gives no web address for {Printable(url)}");

@@ -18,7 +18,7 @@ public sealed partial class MainMenuScript
     }
 
     /// <summary>Opens the privacy-policy web page (its address is a setting of the game).</summary>
-    public void _visitprivacypolicy() => OpenLink(Host.Platform.PrivacyPolicyUrl);
+    public void _visitprivacypolicy() => OpenLink(LinkSettings.PrivacyPolicyUrl(Host));
 
     /// <summary>Opens the store's search for the publisher's other games; the argument is not used.</summary>
     public void MoreApps(string moreApps)

@@ -139,14 +139,16 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void The_policy_web_page_is_the_configured_address()
+    public void The_policy_web_page_is_the_game_default_unless_the_setting_names_another()
     {
         using var game = new MenuGame();
         game.Host.Platform.PrivacyPolicyUrl = "https://example.org/our-policy";
-
         game.Menu._visitprivacypolicy();
 
-        Assert.Equal(new[] { "https://example.org/our-policy" }, game.Links.Opened);
+        game.Host.Settings.SetString(LinkSettings.PrivacyPolicyUrlKey, "https://example.net/policy");
+        game.Menu._visitprivacypolicy();
+
+        Assert.Equal(new[] { "https://example.org/our-policy", "https://example.net/policy" }, game.Links.Opened);
     }
 
     [Fact]

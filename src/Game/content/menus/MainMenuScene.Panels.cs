@@ -23,7 +23,7 @@ public static partial class MainMenuScene
             "This game keeps your progress and settings on this computer only. Ads shown in the game are test ads from a local sandbox. Read the full policy in your browser.",
             new Vector2(0, 100), new Vector2(660, 160), 25f);
         MenuWidgets.BigButton(card, "PrivacyReadButton", "READ THE POLICY", UiAnchor.Bottom, new Vector2(-160, -36), new Vector2(300, 72),
-            () => menu.PrivacyPolicy(menu.Host.Platform.PrivacyPolicyUrl), MenuStyle.Taxi, 26f);
+            () => menu.PrivacyPolicy(LinkSettings.PrivacyPolicyUrl(menu.Host)), MenuStyle.Taxi, 26f);
         MenuWidgets.BigButton(card, "PrivacyCloseButton", "CLOSE", UiAnchor.Bottom, new Vector2(160, -36), new Vector2(300, 72),
             menu.PrivacyPolicyHidePanel, MenuStyle.Light, 26f);
         return panel;
