@@ -225,4 +225,18 @@ public sealed class MainMenuTests
         Assert.Equal(cash + 200, game.Host.Settings.GetInt(PrefKeys.TotalEarning));
         Assert.Equal("$ " + (cash + 200), text.Value);
     }
+
+    [Fact]
+    public void A_steady_main_menu_frame_allocates_nothing()
+    {
+        using var game = new MenuGame();
+        game.Menu.SettignsPanelTrue();
+        game.Host.RunSeconds(4);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Host.RunFrames(600);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
 }
