@@ -126,35 +126,23 @@ public sealed class SoundManager : Behaviour
     /// <summary>Flips the music between on and off; returns the new volume, 1 or 0.</summary>
     public int ToggleMusicVolum()
     {
-        if (musicVol > 0f)
-        {
-            musicVol = 0f;
-            isMusicON = false;
-        }
-        else
-        {
-            musicVol = 1f;
-            isMusicON = true;
-        }
-        if (musicAudioSource is not null) musicAudioSource.Volume = musicVol;
+        isMusicON = Flip(ref musicVol, musicAudioSource);
         return (int)musicVol;
     }
 
     /// <summary>Flips the effects between on and off; returns the new volume, 1 or 0.</summary>
     public int ToggleSoundVolum()
     {
-        if (soundVol > 0f)
-        {
-            soundVol = 0f;
-            isSoundON = false;
-        }
-        else
-        {
-            soundVol = 1f;
-            isSoundON = true;
-        }
-        if (soundAudioSource is not null) soundAudioSource.Volume = soundVol;
+        isSoundON = Flip(ref soundVol, soundAudioSource);
         return (int)soundVol;
+    }
+
+    /// <summary>A volume above 0 becomes 0, otherwise 1, on the source too; true when it is now on.</summary>
+    private static bool Flip(ref float volume, AudioSource? source)
+    {
+        volume = volume > 0f ? 0f : 1f;
+        if (source is not null) source.Volume = volume;
+        return volume > 0f;
     }
 
     public bool isMusicOnOff() => isMusicON;

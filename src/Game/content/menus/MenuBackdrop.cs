@@ -82,7 +82,15 @@ public static class MenuBackdrop
         var cam = scene.CreateObject("MenuCamera");
         cam.Tag = RenderingSystem.MainCameraTag;
         cam.AddComponent<Camera>(c => { c.FieldOfView = 50f; c.ClearColor = Color.FromHex("#7FB2E5"); c.FarClip = 400f; });
-        cam.AddComponent<MenuCameraOrbit>(o => { o.center = new Vector3(0, 2, 0); o.radius = 52f; o.height = 40f; o.degreesPerSecond = 4f; o.sideShift = 16f; });
+        cam.AddComponent<ShowroomOrbit>(o =>
+        {
+            o.focus = new Vector3(0, 2, 0);
+            o.radius = 52f;
+            o.height = 40f;
+            o.degreesPerSecond = 4f;
+            o.startAngle = 35f;
+            o.lookLeft = 16f;
+        });
     }
 
     private static GameObject Block(GameObject parent, string name, Vector3 pos, Vector3 size, Material material, Mesh? mesh = null)
