@@ -10,10 +10,7 @@ public sealed partial class MainMenuScript
 
     private static bool AdscallerLive => AdPlacements.IsLive;
 
-    private void AskExitAd()
-    {
-        if (AdscallerLive) AdPlacements.Request(Host, AdPlacements.Exit);
-    }
+    private void AskExitAd() => AdPlacements.Request(Host, AdPlacements.Exit);
 
     private bool CallMoreAppsLink() => CallReader("moreapps_Link");
 

@@ -33,9 +33,9 @@ public sealed class MainMenuStarter : Behaviour
         if (onetime)
         {
             onetime = false;
-            if (Host.Platform.IsAndroid && AdPlacements.IsLive) AdPlacements.Request(Host, AdPlacements.Banner);
+            if (Host.Platform.IsAndroid) AdPlacements.Request(Host, AdPlacements.Banner);
         }
-        else if (AdPlacements.IsLive)
+        else
         {
             AdPlacements.Request(Host, AdPlacements.Banner);
             AdPlacements.Request(Host, AdPlacements.LevelSelection);

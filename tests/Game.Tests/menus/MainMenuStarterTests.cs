@@ -40,6 +40,24 @@ public sealed class MainMenuStarterTests
     }
 
     [Fact]
+    public void Only_a_return_to_the_menu_asks_for_the_level_selection_placement()
+    {
+        using var game = new MenuGame();
+        static bool Asked(MenuGame g, string placement) =>
+            g.Log.Messages.Any(m => m == $"No live Adscaller: {placement} skipped.");
+        Assert.True(Asked(game, "show_smartbanner"));
+        Assert.False(Asked(game, "on_levelselection"));
+
+        game.Host.Scenes.LoadScene(SceneList.VehicleSelection);
+        game.Host.Step();
+        game.Host.Scenes.LoadScene("MainMenu");
+        game.Host.RunFrames(2);
+
+        Assert.True(Asked(game, "on_levelselection"));
+        Assert.Equal(2, game.Log.Messages.Count(m => m == "No live Adscaller: show_smartbanner skipped."));
+    }
+
+    [Fact]
     public void Every_visit_sets_the_time_scale_back_to_one()
     {
         using var game = new MenuGame(SplashScene.Name);
