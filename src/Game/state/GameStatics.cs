@@ -21,6 +21,9 @@ public static class GameStatics
         Menus.MainMenuStarter.Reset();
         Menus.SoundManager.Reset();
         Menus.GameSettingsManager.Reset();
+        Menus.LevelSelection.instance = null;
+        Menus.LevelSelection1.instance = null;
+        Menus.LevelSelection2.instance = null;
         World.CarController.ResetStatics();
     }
 }
