@@ -38,14 +38,10 @@ public static class SceneList
             "The parking-lot play with passengers, doors and coins comes here.", "Main Menu", MainMenu)),
         new(Taxi, TaxiBuildIndex, TaxiScene.Build),
         new(VehicleSelection, 4, PlaceholderScene.BuildVehicleSelection),
-        new(Missions, 5, static s => PlaceholderScene.Build(s, "Missions",
-            "Choosing one of the three modes comes here.", "Main Menu", MainMenu)),
-        new(Levelselection, 6, static s => PlaceholderScene.Build(s, "Levels of Mode 1",
-            "The ten levels of the first mode come here.", "Main Menu", MainMenu)),
-        new(Levelselection1, 7, static s => PlaceholderScene.Build(s, "Levels of Mode 2",
-            "The ten levels of the second mode come here.", "Main Menu", MainMenu)),
-        new(Levelselection2, 8, static s => PlaceholderScene.Build(s, "Levels of Mode 3",
-            "The ten levels of the third mode come here.", "Main Menu", MainMenu)),
+        new(Missions, 5, MissionsScene.Build),
+        new(Levelselection, 6, LevelSelectionScene.BuildMode0),
+        new(Levelselection1, 7, LevelSelectionScene.BuildMode1),
+        new(Levelselection2, 8, LevelSelectionScene.BuildMode2),
         new(FullScrenInstertitial, 9, PlaceholderScene.BuildPromotion),
     };
 

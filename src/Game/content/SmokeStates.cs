@@ -14,5 +14,6 @@ public static class SmokeStates
         new(ShowroomScene.Name, "high", host => RenderingSystem.For(host).Quality.Level = 2),
         .. TaxiScene.SmokeStates,
         .. MenuSmokeStates.All,
+        .. SelectionSmoke.States,
     ];
 }

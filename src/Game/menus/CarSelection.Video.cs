@@ -19,7 +19,8 @@ public sealed partial class CarSelection
     public void RewardedVideo()
     {
         Log.Info("hello");
-        if (AdLayer.RequestRewardVideo(this, earningtext)) return;
+        if (AdLayerCalls.RequestRewardVideo(Host, this, nameof(earningtext))) return;
+        Log.Info("CarSelection: no reward video available.");
         if (novideo is null) return;
         novideo.SetActive(true);
         CancelInvoke(nameof(hideNoVideo));

@@ -13,7 +13,9 @@ public abstract partial class LevelSelectionScreen
     public void WatchVideo()
     {
         novideo?.SetActive(false);
-        if (!AdLayer.RequestRewardVideo(this, earningtext)) novideo?.SetActive(true);
+        if (AdLayerCalls.RequestRewardVideo(Host, this, nameof(earningtext))) return;
+        novideo?.SetActive(true);
+        Log.Info($"{GetType().Name}: no reward video available.");
     }
 
     /// <summary>The completion handler: +100 cash, and the label shows the new total.</summary>

@@ -183,6 +183,13 @@ public abstract partial class LevelSelectionScreen : Behaviour
         isWatchVideo = false;
     }
 
+    /// <summary>Opens the exit panel, as the Back key does with no panel open (the on-screen exit button).</summary>
+    public void ExitFun()
+    {
+        exitpanel?.SetActive(true);
+        isExit = true;
+    }
+
     /// <summary>Quits: the store is saved and the window closes.</summary>
     public void YesExit() => Host.Quit();
 

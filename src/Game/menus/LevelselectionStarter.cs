@@ -1,5 +1,6 @@
 using Taxi.Engine.Scenes;
 using Taxi.Game.Ads.Config;
+using Taxi.Game.Level;
 
 namespace Taxi.Game.Menus;
 
@@ -13,10 +14,10 @@ public sealed class LevelselectionStarter : Behaviour
     protected override void Start()
     {
         Time.TimeScale = 1f;
-        if (AdLayer.AdscallerLive)
+        if (AdPlacements.IsLive)
         {
-            AdLayer.ShowBanner(this);
-            AdLayer.LevelSelectionPlacement(this);
+            AdPlacements.Request(Host, AdPlacements.Banner);
+            AdPlacements.Request(Host, AdPlacements.LevelSelection);
             return;
         }
         if (ReaderXMLController.instance is not { } reader)
