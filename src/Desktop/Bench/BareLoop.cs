@@ -86,7 +86,6 @@ internal sealed unsafe class BareLoop : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(1);
         Raylib.EndMode3D();
-        if (Environment.GetEnvironmentVariable("TAXI_BARE_SHOT") is { } shot) Taxi.Desktop.Hosting.GameWindow.Capture(shot);
         Raylib.EndDrawing();
     }
 

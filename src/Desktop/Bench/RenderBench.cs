@@ -14,6 +14,8 @@ namespace Taxi.Desktop.Bench;
 /// </summary>
 internal static class RenderBench
 {
+    private const int Rounds = 5;
+
     public static int Run(int frames, string counts, int quality)
     {
         var boxes = counts.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(int.Parse).ToArray();
@@ -33,28 +35,34 @@ internal static class RenderBench
             rs.Quality.Level = quality;
             for (int i = 0; i < 60; i++) { host.Step(); drawer.Draw(host, w, h, false); }
 
-            long stepBytes = 0, drawBytes = 0;
-            var watch = Stopwatch.StartNew();
-            for (int i = 0; i < frames; i++)
-            {
-                long a = GC.GetAllocatedBytesForCurrentThread();
-                host.Step();
-                long b = GC.GetAllocatedBytesForCurrentThread();
-                drawer.Draw(host, w, h, false);
-                long c = GC.GetAllocatedBytesForCurrentThread();
-                stepBytes += b - a;
-                drawBytes += c - b;
-            }
-            double ours = watch.Elapsed.TotalMilliseconds / frames;
-            int ourCalls = drawer.Stats.DrawCalls + drawer.Stats.ShadowDrawCalls;
-
             using var bare = new BareLoop();
             bare.Load(rs, w, h);
             for (int i = 0; i < 30; i++) bare.DrawFrame();
-            watch.Restart();
-            for (int i = 0; i < frames; i++) bare.DrawFrame();
-            double bareMs = watch.Elapsed.TotalMilliseconds / frames;
 
+            // The machine may be busy: alternate the two loops in short rounds and keep each one's best round.
+            long stepBytes = 0, drawBytes = 0;
+            double ours = double.MaxValue, bareMs = double.MaxValue;
+            int perRound = Math.Max(30, frames / Rounds);
+            for (int round = 0; round < Rounds; round++)
+            {
+                var watch = Stopwatch.StartNew();
+                for (int i = 0; i < perRound; i++)
+                {
+                    long a = GC.GetAllocatedBytesForCurrentThread();
+                    host.Step();
+                    long b = GC.GetAllocatedBytesForCurrentThread();
+                    drawer.Draw(host, w, h, false);
+                    long c = GC.GetAllocatedBytesForCurrentThread();
+                    stepBytes += b - a;
+                    drawBytes += c - b;
+                }
+                ours = Math.Min(ours, watch.Elapsed.TotalMilliseconds / perRound);
+                watch.Restart();
+                for (int i = 0; i < perRound; i++) bare.DrawFrame();
+                bareMs = Math.Min(bareMs, watch.Elapsed.TotalMilliseconds / perRound);
+            }
+            int ourCalls = drawer.Stats.DrawCalls + drawer.Stats.ShadowDrawCalls;
+            frames = perRound * Rounds;
             Console.WriteLine($"{n,5} | {1000 / ours,8:F1} | {ours,7:F2} | {ourCalls,5} | {1000 / bareMs,8:F1} | {bareMs,7:F2} | {bare.DrawCalls,5} | {ours / bareMs,5:F2} | {stepBytes / frames}, {drawBytes / frames}");
         }
         return 0;

@@ -72,7 +72,7 @@ internal sealed unsafe class MaterialTextureCache : IDisposable
         else
         {
             Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
         }
         Raylib.SetTextureWrap(tex, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return tex;

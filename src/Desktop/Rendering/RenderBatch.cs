@@ -6,6 +6,7 @@ namespace Taxi.Desktop.Rendering;
 /// <summary>The instances of one mesh part drawn with one material this frame (raylib-layout world matrices).</summary>
 internal sealed class RenderBatch
 {
+
     public RenderBatch(GpuMeshPart part, Material? material)
     {
         Part = part;
@@ -23,8 +24,13 @@ internal sealed class RenderBatch
 
     public long LastUsed;
 
-    public void Add(in Matrix4x4 transform)
+    /// <summary>Size of the largest instance this frame: small things draw first, so the big ground and road
+    /// surfaces behind them fail the depth test instead of being shaded and then covered.</summary>
+    public float SortKey;
+
+    public void Add(in Matrix4x4 transform, float size)
     {
+        if (size > SortKey) SortKey = size;
         if (Count == Transforms.Length) Array.Resize(ref Transforms, Transforms.Length * 2);
         Transforms[Count++] = transform;
     }

@@ -20,6 +20,8 @@ namespace Taxi.Desktop.Rendering;
 internal sealed unsafe class SceneRenderer : IDisposable
 {
     private const long SweepEvery = 300;
+    private const float ShadowDepthRange = 300f;
+    private const float ShadowBiasMetres = 0.12f;
     private static readonly Vector3 DefaultSunDirection = Vector3.Normalize(new Vector3(-0.4f, -0.8f, 0.45f));
 
     private readonly MeshCache _meshes = new();
@@ -30,11 +32,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<RenderBatch> _transparent = new();
     private readonly List<RenderBatch> _casters = new();
     private readonly List<BatchKey> _staleKeys = new();
-    private Shader _lit;
+    /// <summary>The lit shader per shadow mode (none, hard, soft), each without and with a texture.</summary>
+    private readonly LitProgram[] _programs = new LitProgram[6];
+    private LitProgram _lit = null!;
+    private int _shadowMode;
     private Shader _depth;
     private RlMaterial _litMaterial;
     private RlMaterial _depthMaterial;
-    private LitLocations _loc;
     private long _frame;
     private bool _loaded;
 
@@ -42,14 +46,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Load()
     {
-        _lit = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
-        _lit.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_lit, "instanceTransform");
-        _lit.Locs[(int)ShaderLocationIndex.MapSpecular] = Raylib.GetShaderLocation(_lit, "shadowMap");
-        _loc = new LitLocations(_lit);
+        for (int i = 0; i < _programs.Length; i++)
+        {
+            int mode = i / 2;
+            bool textured = i % 2 == 1;
+            var shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex(mode, textured), Shaders.LitFragment(mode, textured));
+            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+            shader.Locs[(int)ShaderLocationIndex.MapSpecular] = Raylib.GetShaderLocation(shader, "shadowMap");
+            _programs[i] = new LitProgram(shader);
+        }
         _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
         _depth.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_depth, "instanceTransform");
         _litMaterial = Raylib.LoadMaterialDefault();
-        _litMaterial.Shader = _lit;
+        _litMaterial.Shader = _programs[0].Shader;
         _depthMaterial = Raylib.LoadMaterialDefault();
         _depthMaterial.Shader = _depth;
         _meshes.Unloading += ForgetMesh;
@@ -87,11 +96,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Collect(rs, frustum, camPos, quality.DetailCull, shadows, shadowCentre, shadowRadius, log);
+        SortSmallestFirst(_opaque);
 
         Matrix4x4 lightVP = Matrix4x4.Identity;
         if (shadows) lightVP = DrawShadowPass(sunDir, shadowCentre, shadowRadius, quality.ShadowMapSize);
 
-        DrawSky(cam, settings, width, height);
+        var skyTop = cam.ClearColor;
+        var horizon = settings.Fog ? settings.FogColor : EngineColor.Lerp(skyTop, EngineColor.White, 0.55f);
+        Raylib.ClearBackground(ToRl(horizon));
 
         var view = GlMatrices.View(cam.ViewMatrix);
         var projection = GlMatrices.Perspective(cam.ClampedFov, aspect, cam.NearClip, MathF.Max(cam.NearClip + 1f, drawDistance));
@@ -100,8 +112,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(view);
         Rlgl.SetCullFace(0); // cull OpenGL's front faces: the engine's back faces (see GlMatrices)
 
-        SetFrameUniforms(sun, sunDir, settings, camPos, shadows, quality.SoftShadows, lightVP);
+        _shadowMode = shadows ? (quality.SoftShadows ? 2 : 1) : 0;
+        for (int t = 0; t < 2; t++)
+        {
+            _lit = _programs[_shadowMode * 2 + t];
+            SetFrameUniforms(sun, sunDir, settings, camPos, shadows, lightVP);
+        }
+        Rlgl.DisableColorBlend(); // opaque surfaces need not read what is behind them
         for (int i = 0; i < _opaque.Count; i++) DrawBatch(_opaque[i], log);
+        Rlgl.EnableColorBlend();
+        DrawSky(cam, skyTop, horizon, aspect, drawDistance);
         for (int i = 0; i < _transparent.Count; i++) DrawBatch(_transparent[i], log);
 
         Rlgl.DrawRenderBatchActive();
@@ -125,15 +145,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var mesh = r.Mesh;
             if (mesh is null || mesh.VertexCount == 0) continue;
             var bounds = r.WorldBounds;
+            float size = bounds.Extents.Length();
             bool visible = frustum.Intersects(bounds);
             if (visible && detailCull > 0f)
             {
-                float size = bounds.Extents.Length();
                 float distance = Vector3.Distance(camPos, bounds.Center);
                 visible = size >= distance * detailCull;
             }
             bool casts = shadows && r.CastShadows && Vector3.DistanceSquared(
-                new Vector3(bounds.Center.X, 0f, bounds.Center.Z), shadowCentre) < Square(shadowRadius + bounds.Extents.Length());
+                new Vector3(bounds.Center.X, 0f, bounds.Center.Z), shadowCentre) < Square(shadowRadius + size);
             if (!visible && !casts) continue;
             if (visible) Stats.Visible++;
             var gpu = _meshes.Get(mesh, _frame);
@@ -145,9 +165,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (visible)
                 {
                     var material = r.GetMaterialFor(part.SubMesh);
-                    Batch(part, material, material.IsTransparent ? _transparent : _opaque).Add(world);
+                    Batch(part, material, material.IsTransparent ? _transparent : _opaque).Add(world, size);
                 }
-                if (casts) Batch(part, null, _casters).Add(world);
+                if (casts) Batch(part, null, _casters).Add(world, size);
             }
         }
     }
@@ -164,6 +184,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             batch.LastUsed = _frame;
             batch.Count = 0;
+            batch.SortKey = 0f;
             list.Add(batch);
         }
         return batch;
@@ -183,7 +204,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         const float back = 150f;
         var lightView = orient * Matrix4x4.CreateTranslation(-c.X, -c.Y, -(c.Z - back));
         var view = GlMatrices.View(lightView);
-        var projection = GlMatrices.Orthographic(radius, radius, 1f, 300f);
+        var projection = GlMatrices.Orthographic(radius, radius, 1f, 1f + ShadowDepthRange);
 
         Raylib.BeginTextureMode(_shadow.Target);
         Raylib.ClearBackground(RlColor.White);
@@ -205,38 +226,81 @@ internal sealed unsafe class SceneRenderer : IDisposable
         return GlMatrices.Then(view, projection);
     }
 
-    private static void DrawSky(EngineCamera cam, RenderSettings settings, int width, int height)
+    /// <summary>
+    /// The sky: a gradient from the camera's colour at the top of the view down to the horizon colour at the
+    /// horizon, on a sheet just inside the far distance. Drawn after the opaque surfaces, so only the pixels they
+    /// left uncovered are filled; below the horizon the cleared colour remains.
+    /// </summary>
+    private static void DrawSky(EngineCamera cam, EngineColor top, EngineColor horizon, float aspect, float far)
     {
-        var top = cam.ClearColor;
-        var horizon = settings.Fog ? settings.FogColor : EngineColor.Lerp(top, EngineColor.White, 0.55f);
-        Raylib.ClearBackground(ToRl(horizon));
-        var fwd = cam.Transform.Forward;
+        var t = cam.Transform;
+        var fwd = t.Forward;
         var flat = new Vector3(fwd.X, 0f, fwd.Z);
-        if (flat.LengthSquared() < 1e-6f) return;
-        var far = cam.Transform.Position + Vector3.Normalize(flat) * 10_000f;
-        float y = cam.WorldToScreenPoint(far, new Vector2(width, height)).Y;
-        if (fwd.Y < -0.999f) return;
-        int h = (int)Math.Clamp(y, 0f, height);
-        if (h > 0) Raylib.DrawRectangleGradientV(0, 0, width, h, ToRl(top), ToRl(horizon));
+        if (flat.LengthSquared() < 1e-6f || fwd.Y < -0.999f) return;
+        var screen = new Vector2(1f, 1f);
+        float horizonY = cam.WorldToScreenPoint(t.Position + Vector3.Normalize(flat) * 10_000f, screen).Y;
+        if (horizonY <= 0f) return;
+        float bottom = MathF.Min(horizonY, 1f);
+        float d = far * 0.98f;
+        float tanV = MathF.Tan(cam.ClampedFov * MathF.PI / 360f) * d;
+        float tanH = tanV * aspect * 1.02f;
+        var right = t.Right * tanH;
+        var up = t.Up;
+        var centre = t.Position + fwd * d;
+        var topRow = centre + up * tanV;
+        var bottomRow = centre + up * (tanV * (1f - 2f * bottom));
+        var bottomColour = ToRl(bottom >= 1f ? EngineColor.Lerp(top, horizon, 1f / horizonY) : horizon);
+        var topColour = ToRl(top);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(topColour.R, topColour.G, topColour.B, 255);
+        Vertex(topRow - right);
+        Rlgl.Color4ub(bottomColour.R, bottomColour.G, bottomColour.B, 255);
+        Vertex(bottomRow - right);
+        Vertex(bottomRow + right);
+        Rlgl.Color4ub(topColour.R, topColour.G, topColour.B, 255);
+        Vertex(topRow + right);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
     }
 
-    private void SetFrameUniforms(Light? sun, Vector3 sunDir, RenderSettings settings, Vector3 camPos, bool shadows, bool soft, in Matrix4x4 lightVP)
+    private static void Vertex(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
+
+    /// <summary>Insertion sort by size (a few dozen batches; List.Sort would allocate a comparison each frame).</summary>
+    private static void SortSmallestFirst(List<RenderBatch> list)
     {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].SortKey > item.SortKey)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+
+    private void SetFrameUniforms(Light? sun, Vector3 sunDir, RenderSettings settings, Vector3 camPos, bool shadows, in Matrix4x4 lightVP)
+    {
+        var loc = _lit.Loc;
         var sunColor = sun is not null ? sun.Color * sun.Intensity : new EngineColor(1f, 0.96f, 0.88f);
-        SetVec3(_loc.SunDir, sunDir);
-        SetVec3(_loc.SunColor, new Vector3(sunColor.R, sunColor.G, sunColor.B));
+        SetVec3(loc.SunDir, sunDir);
+        SetVec3(loc.SunColor, new Vector3(sunColor.R, sunColor.G, sunColor.B));
         var a = settings.AmbientColor;
-        SetVec3(_loc.Ambient, new Vector3(a.R, a.G, a.B));
+        SetVec3(loc.Ambient, new Vector3(a.R, a.G, a.B));
         var f = settings.FogColor;
-        SetVec3(_loc.FogColor, new Vector3(f.R, f.G, f.B));
-        SetFloat(_loc.FogDensity, settings.Fog ? MathF.Max(0f, settings.FogDensity) : 0f);
-        SetVec3(_loc.ViewPos, camPos);
-        SetFloat(_loc.ShadowOn, shadows ? 1f : 0f);
-        SetFloat(_loc.ShadowSoft, soft ? 1f : 0f);
+        SetVec3(loc.FogColor, new Vector3(f.R, f.G, f.B));
+        SetFloat(loc.FogDensity, settings.Fog ? MathF.Max(0f, settings.FogDensity) : 0f);
+        SetVec3(loc.ViewPos, camPos);
         if (shadows)
         {
-            Raylib.SetShaderValueMatrix(_lit, _loc.LightVP, lightVP);
-            SetFloat(_loc.ShadowTexel, 1f / _shadow.Size);
+            Raylib.SetShaderValueMatrix(_lit.Shader, loc.LightVP, lightVP);
+            SetFloat(loc.ShadowTexel, 1f / _shadow.Size);
+            SetFloat(loc.ShadowBias, ShadowBiasMetres / ShadowDepthRange);
             _litMaterial.Maps[1].Texture = _shadow.Target.Depth;
         }
         else _litMaterial.Maps[1].Texture = default;
@@ -246,14 +310,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var m = b.Material!;
         uint texture = m.MainTexture is { } t ? _textures.Get(t, _frame, log) : 0;
+        _lit = _programs[_shadowMode * 2 + (texture != 0 ? 1 : 0)];
+        _litMaterial.Shader = _lit.Shader;
         _litMaterial.Maps[0].Texture = new Texture2D { Id = texture != 0 ? texture : Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1 };
         _litMaterial.Maps[0].Color = ToRl(m.Color);
         var e = m.Emission;
-        SetVec3(_loc.Emission, new Vector3(e.R, e.G, e.B));
-        SetFloat(_loc.Unlit, m.Unlit ? 1f : 0f);
+        SetVec3(_lit.Loc.Emission, new Vector3(e.R, e.G, e.B));
+        SetFloat(_lit.Loc.Unlit, m.Unlit ? 1f : 0f);
         var ts = m.TextureScale;
         var to = m.TextureOffset;
-        Raylib.SetShaderValue(_lit, _loc.TexTransform, new Vector4(ts.X, ts.Y, to.X, to.Y), ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_lit.Shader, _lit.Loc.TexTransform, new Vector4(ts.X, ts.Y, to.X, to.Y), ShaderUniformDataType.Vec4);
         Raylib.DrawMeshInstanced(b.Part.Mesh, _litMaterial, b.Transforms, b.Count);
         Stats.DrawCalls++;
         Stats.Instances += b.Count;
@@ -278,9 +344,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textures.Sweep(before);
     }
 
-    private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_lit, loc, v, ShaderUniformDataType.Vec3);
+    private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_lit.Shader, loc, v, ShaderUniformDataType.Vec3);
 
-    private void SetFloat(int loc, float v) => Raylib.SetShaderValue(_lit, loc, v, ShaderUniformDataType.Float);
+    private void SetFloat(int loc, float v) => Raylib.SetShaderValue(_lit.Shader, loc, v, ShaderUniformDataType.Float);
 
     private static float Square(float x) => x * x;
 
@@ -302,8 +368,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _depthMaterial.Shader = default;
         Raylib.MemFree(_litMaterial.Maps);
         Raylib.MemFree(_depthMaterial.Maps);
-        Raylib.UnloadShader(_lit);
+        foreach (var p in _programs) Raylib.UnloadShader(p.Shader);
         Raylib.UnloadShader(_depth);
+    }
+
+    /// <summary>One compiled variant of the lit shader and where its uniforms are.</summary>
+    private sealed class LitProgram(Shader shader)
+    {
+        public readonly Shader Shader = shader;
+        public readonly LitLocations Loc = new(shader);
     }
 
     private readonly struct LitLocations(Shader s)
@@ -318,8 +391,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public readonly int Unlit = Raylib.GetShaderLocation(s, "unlit");
         public readonly int TexTransform = Raylib.GetShaderLocation(s, "texTransform");
         public readonly int LightVP = Raylib.GetShaderLocation(s, "lightVP");
-        public readonly int ShadowOn = Raylib.GetShaderLocation(s, "shadowOn");
         public readonly int ShadowTexel = Raylib.GetShaderLocation(s, "shadowTexel");
-        public readonly int ShadowSoft = Raylib.GetShaderLocation(s, "shadowSoft");
+        public readonly int ShadowBias = Raylib.GetShaderLocation(s, "shadowBias");
     }
 }

@@ -9,8 +9,18 @@ namespace Taxi.Desktop.Rendering;
 /// </summary>
 internal static class Shaders
 {
-    public const string LitVertex = """
-        #version 330
+    /// <summary>The lit vertex program for a shadow mode (0 none, 1 hard, 2 soft) and with or without a texture.</summary>
+    public static string LitVertex(int shadows, bool textured) => Header(shadows, textured) + LitVertexBody;
+
+    /// <summary>The lit fragment program: <paramref name="shadows"/> 0 without shadows, 1 hard, 2 soft (nine samples).</summary>
+    public static string LitFragment(int shadows, bool textured) => Header(shadows, textured) + LitFragmentBody;
+
+    private static string Header(int shadows, bool textured) =>
+        "#version 330\n#define SHADOWS " + shadows + "\n#define TEXTURED " + (textured ? 1 : 0) + "\n";
+
+    // llvmpipe runs vertex programs on one thread, so the vertex side stays lean: normals go through the
+    // instance matrix directly (exact for uniform scale and for box faces under any scale).
+    private const string LitVertexBody = """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -19,91 +29,106 @@ internal static class Shaders
         uniform mat4 mvp;
         uniform mat4 lightVP;
         uniform vec4 texTransform;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform float unlit;
         out vec3 fragPos;
-        out vec2 fragUV;
-        out vec3 fragNormal;
         out vec4 fragColor;
+        out vec3 fragAmbient;
+        out vec3 fragSun;
+        #if TEXTURED
+        out vec2 fragUV;
+        #endif
+        #if SHADOWS > 0
         out vec4 fragLight;
+        #endif
         void main()
         {
             vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
+            // Light is worked out per vertex (faces are flat or gently curved), shadow and fog per pixel.
+            float ndl = max(dot(n, -sunDir), 0.0);
+            fragAmbient = mix(ambient * (0.8 + 0.2 * n.y), vec3(1.0), unlit);
+            fragSun = sunColor * ndl * (1.0 - unlit);
             fragPos = world.xyz;
-            fragUV = vertexTexCoord * texTransform.xy + texTransform.zw;
-            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
             fragColor = vertexColor;
+        #if TEXTURED
+            fragUV = vertexTexCoord * texTransform.xy + texTransform.zw;
+        #endif
+        #if SHADOWS > 0
             fragLight = lightVP * world;
+        #endif
             gl_Position = mvp * world;
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    private const string LitFragmentBody = """
         in vec3 fragPos;
-        in vec2 fragUV;
-        in vec3 fragNormal;
         in vec4 fragColor;
+        in vec3 fragAmbient;
+        in vec3 fragSun;
+        #if TEXTURED
+        in vec2 fragUV;
+        #endif
+        #if SHADOWS > 0
         in vec4 fragLight;
+        #endif
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
         uniform vec4 colDiffuse;
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
         uniform vec3 emission;
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform vec3 viewPos;
-        uniform float unlit;
-        uniform float shadowOn;
         uniform float shadowTexel;
-        uniform float shadowSoft;
+        uniform float shadowBias;
         out vec4 finalColor;
 
+        #if SHADOWS > 0
         float shadowAt(vec2 uv, float depth)
         {
-            return depth - 0.0015 > texture(shadowMap, uv).r ? 0.0 : 1.0;
+            return depth > texture(shadowMap, uv).r ? 0.0 : 1.0;
         }
 
-        float sunVisibility(float ndl)
+        float sunVisibility()
         {
-            if (shadowOn < 0.5) return 1.0;
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float slope = 0.002 * (1.0 - ndl);
-            float d = p.z - slope;
-            float lit;
-            if (shadowSoft > 0.5)
-            {
-                lit = 0.0;
-                for (int x = -1; x <= 1; x++)
-                    for (int y = -1; y <= 1; y++)
-                        lit += shadowAt(p.xy + vec2(x, y) * shadowTexel, d);
-                lit /= 9.0;
-            }
-            else lit = shadowAt(p.xy, d);
-            // Fade shadows out toward the edge of the mapped area.
+            float d = p.z - shadowBias;
+        #if SHADOWS == 2
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    lit += shadowAt(p.xy + vec2(x, y) * shadowTexel, d);
+            lit /= 9.0;
+        #else
+            float lit = shadowAt(p.xy, d);
+        #endif
+            // Fade shadows out toward the edge of the mapped area (and outside it).
             vec2 edge = min(p.xy, 1.0 - p.xy);
-            float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
+            float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0) * step(p.z, 1.0);
             return mix(1.0, lit, fade);
         }
+        #endif
 
         void main()
         {
+            // No discard here: a shader that may discard turns off the early depth test, and with it most of
+            // the savings on hidden surfaces.
+        #if TEXTURED
             vec4 base = texture(texture0, fragUV) * colDiffuse * fragColor;
-            if (base.a < 0.02) discard;
-            vec3 n = normalize(fragNormal);
-            vec3 color;
-            if (unlit > 0.5) color = base.rgb;
-            else
-            {
-                float ndl = max(dot(n, -sunDir), 0.0);
-                float sky = 0.8 + 0.2 * n.y;
-                vec3 light = ambient * sky + sunColor * ndl * sunVisibility(ndl);
-                color = base.rgb * light;
-            }
-            color += emission;
-            float k = fogDensity * length(viewPos - fragPos);
-            float fog = 1.0 - exp(-k * k);
+        #else
+            vec4 base = colDiffuse * fragColor;
+        #endif
+        #if SHADOWS > 0
+            vec3 light = fragAmbient + fragSun * sunVisibility();
+        #else
+            vec3 light = fragAmbient + fragSun;
+        #endif
+            vec3 color = base.rgb * light + emission;
+            vec3 d = viewPos - fragPos;
+            float k2 = fogDensity * fogDensity * dot(d, d);
+            float fog = 1.0 - exp(-k2);
             finalColor = vec4(mix(color, fogColor, fog), base.a);
         }
         """;
