@@ -20,7 +20,7 @@ public static partial class TaxiScene
     public const string HandlerName = "ObjectivesHandler";
 
     /// <summary>Builds the scene with the game's city.</summary>
-    public static void Build(Scene scene) => Build(scene, static (_, _, _) => { });
+    public static void Build(Scene scene) => Build(scene, CityContent.Lay);
 
     /// <summary>
     /// Builds the scene around the city that <paramref name="layCity"/> lays out: it creates the world's objects
