@@ -15,5 +15,6 @@ public static class SmokeStates
         .. TaxiScene.SmokeStates,
         .. MenuSmokeStates.All,
         .. SelectionSmoke.States,
+        .. CitySmoke.States,
     ];
 }

@@ -118,6 +118,15 @@ public sealed class CarPhysics : Behaviour
         var rb = _body;
         if (rb is null || _world is null || rb.IsKinematic) return;
         const float dt = GameTime.FixedStep;
+        // Someone moved the car (a level start, a reset): the body only jumps there during this step, and a push at
+        // the new place about the old centre of mass would fling it, so push nothing yet.
+        var expectedCentre = Transform.Position + Vector3.Transform(rb.CenterOfMass, Transform.Rotation);
+        if (Vector3.DistanceSquared(expectedCentre, rb.WorldCenterOfMass) > 0.25f)
+        {
+            foreach (var w in wheels) { w.compression = 0f; w.load = 0f; w.grounded = false; }
+            GroundedWheels = 0;
+            return;
+        }
         var rotation = rb.Rotation;
         var up = Vector3.Transform(Vector3.UnitY, rotation);
         var forward = Vector3.Transform(Vector3.UnitZ, rotation);
@@ -143,21 +152,22 @@ public sealed class CarPhysics : Behaviour
             else drive = accel;
         }
 
-        Suspend(rb, up);
-        Tyres(rb, up, forward, speed, drive, brake, dt);
+        // Forces are worked out from where the body is, not where its transform was last written.
+        var pose = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(rb.Position);
+        Suspend(rb, up, pose);
+        Tyres(rb, up, forward, speed, drive, brake, dt, pose);
         rb.AddForce(-velocity * (velocity.Length() * airDrag));
         WatchForTipping(rb, up, dt);
     }
 
     /// <summary>Each wheel looks for the ground under it and its spring pushes the body up.</summary>
-    private void Suspend(Rigidbody rb, Vector3 up)
+    private void Suspend(Rigidbody rb, Vector3 up, Matrix4x4 world)
     {
         float mass = rb.Mass;
         int n = Math.Max(1, wheels.Length);
         float restLoad = mass * Gravity / n;
         float stiffness = restLoad / (RestCompression * suspensionTravel);
         float damping = 2f * 0.5f * MathF.Sqrt(stiffness * mass / n);
-        var world = Transform.LocalToWorld;
         int grounded = 0;
         foreach (var w in wheels)
         {
@@ -188,7 +198,7 @@ public sealed class CarPhysics : Behaviour
     }
 
     /// <summary>Drive, brakes and sideways grip at each wheel on the ground, within its share of grip.</summary>
-    private void Tyres(Rigidbody rb, Vector3 up, Vector3 forward, float speed, float drive, float brake, float dt)
+    private void Tyres(Rigidbody rb, Vector3 up, Vector3 forward, float speed, float drive, float brake, float dt, Matrix4x4 world)
     {
         float mass = rb.Mass;
         int n = Math.Max(1, wheels.Length);
@@ -198,7 +208,6 @@ public sealed class CarPhysics : Behaviour
         float curve = drive >= 0f
             ? MathF.Max(0f, 1f - MathF.Pow(MathF.Max(0f, speed) / topSpeed, 2f))
             : MathF.Max(0f, 1f - MathF.Pow(MathF.Max(0f, -speed) / reverseSpeed, 2f));
-        var world = Transform.LocalToWorld;
         var steerTurn = Quaternion.CreateFromAxisAngle(up, SteerAngle / RadToDeg);
         var centre = rb.WorldCenterOfMass;
         foreach (var w in wheels)

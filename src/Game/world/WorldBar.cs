@@ -27,7 +27,7 @@ public sealed class WorldBar : Behaviour
     protected override void LateUpdate()
     {
         if (target is null || frame is null || _canvas is null) return;
-        var camera = RenderingSystem.For(Host).MainCamera;
+        var camera = RenderingSystem.For(Host).ViewCamera;
         bool show = false;
         if (camera is not null)
         {

@@ -35,6 +35,15 @@ public static class Shapes
             Uv(r.MinX, r.MinZ), Uv(r.MaxX, r.MinZ), Uv(r.MaxX, r.MaxZ), Uv(r.MinX, r.MaxZ), color, subMesh);
     }
 
+    /// <summary>A level piece of ground whose texture's V axis runs along X (roads running east-west).</summary>
+    public static void FlatAlongX(MeshBuilder b, GroundRect r, float y, float tile, Color color, int subMesh)
+    {
+        if (r.Width <= 0f || r.Depth <= 0f) return;
+        Vector2 Uv(float x, float z) => new(z / tile, -x / tile);
+        Quad(b, new(r.MinX, y, r.MinZ), new(r.MaxX, y, r.MinZ), new(r.MaxX, y, r.MaxZ), new(r.MinX, y, r.MaxZ), Vector3.UnitY,
+            Uv(r.MinX, r.MinZ), Uv(r.MaxX, r.MinZ), Uv(r.MaxX, r.MaxZ), Uv(r.MinX, r.MaxZ), color, subMesh);
+    }
+
     /// <summary>
     /// A vertical wall from <paramref name="a"/> to <paramref name="c"/> along the ground between heights
     /// <paramref name="y0"/> and <paramref name="y1"/>, facing <paramref name="outward"/>. Texture U runs along the

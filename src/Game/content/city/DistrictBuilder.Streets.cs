@@ -21,7 +21,7 @@ public sealed partial class DistrictBuilder
         var area = Plan.RoadArea;
         float h = Plan.HalfRoad;
         for (int row = 0; row <= Plan.Rows; row++)
-            Shapes.Flat(b, new GroundRect(area.MinX, Plan.RoadZ(row) - h, area.MaxX, Plan.RoadZ(row) + h), 0f, CityMaterials.RoadTile, Color.White, 0);
+            Shapes.FlatAlongX(b, new GroundRect(area.MinX, Plan.RoadZ(row) - h, area.MaxX, Plan.RoadZ(row) + h), 0f, CityMaterials.RoadTile, Color.White, 0);
         for (int col = 0; col <= Plan.Columns; col++)
             for (int row = 0; row < Plan.Rows; row++)
                 Shapes.Flat(b, new GroundRect(Plan.RoadX(col) - h, Plan.RoadZ(row) + h, Plan.RoadX(col) + h, Plan.RoadZ(row + 1) - h),

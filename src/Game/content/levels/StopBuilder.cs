@@ -21,8 +21,8 @@ public sealed class StopBuilder
     private readonly Material _ring = new("Stop ring", new Color(0.3f, 1f, 0.45f)) { Emission = new Color(0.2f, 0.9f, 0.35f), Unlit = true };
     private readonly Material _beam = new("Stop beam", new Color(0.35f, 1f, 0.5f, 0.28f)) { Emission = new Color(0.2f, 0.7f, 0.3f), Unlit = true };
     private readonly Mesh _bay = BayMesh();
-    private readonly Mesh _ringMesh = RingMesh(2.2f, 2.6f, 40);
-    private readonly Mesh _beamMesh = PrimitiveMesh.CreateCylinder(1.2f, 30f, 20);
+    private readonly Mesh _ringMesh = RingMesh(1.35f, 1.65f, 40);
+    private readonly Mesh _beamMesh = PrimitiveMesh.CreateCylinder(1.1f, 30f, 20);
 
     public GameObject Build(GameObject parent, string name, RoadPose pose)
     {
