@@ -12,7 +12,7 @@ internal static class WindowOptionsReader
 
     public static readonly Option<string?> Scene = new("--scene")
     {
-        Description = "Open on this scene instead of the showroom (for example 'Main Menu' or taxi)",
+        Description = "Open on this scene instead of the splash (for example Showroom, 'Main Menu' or taxi)",
         HelpName = "NAME",
     };
 
