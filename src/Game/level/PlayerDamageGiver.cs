@@ -1,0 +1,69 @@
+using Taxi.Engine.Physics;
+using Taxi.Engine.Rendering;
+using Taxi.Engine.Scenes;
+using Taxi.Game.World;
+
+namespace Taxi.Game.Level;
+
+/// <summary>
+/// The player car's damage zone, a trigger volume on its front. When it touches a rival's hit volume the rival is
+/// shoved and its bar loses 0.15; an empty bar wrecks the rival (its damaged look shows, it stops dead, and it is
+/// counted as destroyed 2 s later). When the zone runs into a hazard the chase camera stops following, the failure
+/// banner slides in and the level fails 3 s later, once however often the car touches the hazard.
+/// </summary>
+public sealed class PlayerDamageGiver : Behaviour
+{
+    /// <summary>Health a rival's bar loses per hit.</summary>
+    public const float RivalHitDamage = 0.15f;
+
+    /// <summary>The live level controller, found when the scene starts.</summary>
+    public GameManager? gm_instance;
+
+    /// <summary>The level has already been failed by a hazard.</summary>
+    public bool dead;
+
+    protected override void Start() => gm_instance = Scenes.FindObjectOfType<GameManager>();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var entering = other.GameObject;
+        if (entering.CompareTag(CombatTags.Rival)) HitRival(other);
+        else if (entering.CompareTag(CombatTags.DeathCollider)) IntoHazard();
+    }
+
+    /// <summary>Reports the rival wrecked 2 s earlier as destroyed.</summary>
+    public void off_enemycar() => ObjectivesHandler.instance?.EnemyKilled();
+
+    private void HitRival(Collider volume)
+    {
+        var body = volume.AttachedRigidbody ?? volume.GetComponentInParent<Rigidbody>();
+        body?.AddForce(CombatTags.HitForce);
+        if (DamageBar.OfRival(volume.GameObject) is not { } bar) return;
+        if (DamageBar.Lower(bar, RivalHitDamage, 0.75f, 0.5f) != 0f) return;
+
+        var car = volume.GameObject.Parent;
+        if (car is { Children.Count: > 1 }) car.Children[1].SetActive(true);
+        var zone = car?.GetComponentInChildren<EnemyDamageGiver>();
+        if (body is null || !body.IsKinematic)
+        {
+            if (body is not null) body.IsKinematic = true;
+            // A rival that already went into a hazard was counted then.
+            if (zone is null || zone.MarkDestroyed()) Invoke(nameof(off_enemycar), 2f);
+        }
+        volume.Enabled = false;
+        // The wreck no longer bites: its own damage zone goes out of play with its hit volume.
+        if (zone?.GetComponent<Collider>() is { } bite) bite.Enabled = false;
+        BannerSlide.Run(gm_instance?.misionjob);
+    }
+
+    private void IntoHazard()
+    {
+        // The follow camera sits two levels above the camera itself; without that rig the view just keeps following.
+        var camera = RenderingSystem.For(Host).MainCamera;
+        if (camera?.GameObject.Parent?.Parent?.GetComponent<SmoothFollow>() is { } follow) follow.Enabled = false;
+        BannerSlide.Run(gm_instance?.missionFailed);
+        if (dead) return;
+        dead = true;
+        gm_instance?.OnFailedAfter(3f);
+    }
+}
