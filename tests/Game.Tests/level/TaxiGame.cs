@@ -8,20 +8,23 @@ using Taxi.Game.State;
 
 namespace Taxi.Game.Tests.Level;
 
-/// <summary>A headless game with the whole scene list, the driving scene built on <see cref="StandInCity"/>, started
+/// <summary>A headless game with the whole scene list, the driving scene built on <see cref="StandInCity"/> (or another
+/// city laid by <c>lay</c>), started
 /// at a level from a fresh process state and stepped once so the mission description is up.</summary>
 internal sealed class TaxiGame : IDisposable
 {
-    public TaxiGame(int level = 0, StandInCity? city = null, Action<HeadlessHost>? prepare = null)
+    public TaxiGame(int level = 0, StandInCity? city = null, Action<HeadlessHost>? prepare = null,
+        Action<Scene, ObjectivesHandler, GameManager>? lay = null)
     {
         GameStatics.ResetAll();
         Log = new MemoryLogSink();
         Host = new HeadlessHost(new HostOptions { LogSinks = new[] { Log } });
         var standIn = city ?? new StandInCity();
+        var layCity = lay ?? standIn.Lay;
         foreach (var scene in SceneList.All)
         {
             Host.Scenes.Register(scene.Name == SceneList.Taxi
-                ? scene with { Build = s => TaxiScene.Build(s, standIn.Lay) }
+                ? scene with { Build = s => TaxiScene.Build(s, layCity) }
                 : scene);
         }
         Host.Scenes.RegisterAlias(SceneList.MainMenuAlias, SceneList.MainMenu);
