@@ -1,0 +1,76 @@
+using System.Numerics;
+using Taxi.Engine.Scenes;
+using Taxi.Engine.UI;
+using Taxi.Game.Menus;
+
+namespace Taxi.Game.Content;
+
+/// <summary>
+/// The vehicle screen "Vehicle Selection": the four cars of the driving scene on a lit turntable that the camera
+/// circles, the car's name and price, three spec bars, the arrows, the cash with its coin, the free-cash button, and
+/// Next or Buy. An unowned car shows a padlock; a purchase the cash cannot pay for slides in a notice that says why.
+/// </summary>
+public static partial class VehicleSelectionScene
+{
+    /// <summary>Prices of the second, third and fourth car.</summary>
+    public static readonly int[] Prices = { 2000, 2500, 3000 };
+
+    public static void Build(Scene scene)
+    {
+        SoundPlayerContent.Create(scene);
+        var root = scene.CreateObject("CarSelection");
+        var screen = root.AddComponent<CarSelection>(c =>
+        {
+            c.Vehicle2Price = Prices[0];
+            c.Vehicle3Price = Prices[1];
+            c.Vehicle4Price = Prices[2];
+            c.activeObjectIdx = 0;
+        });
+        Stand(scene, screen);
+
+        var canvas = UiBuilder.CreateCanvas(scene, "VehicleCanvas").GameObject;
+        SelectionWidgets.Heading(canvas, "CHOOSE YOUR CAR", "");
+        PriceTags(canvas, screen);
+        screen.lockedLook = LockedBadge(canvas);
+        Arrows(canvas, screen);
+        SpecCard(canvas, screen);
+        CashCorner(canvas, screen);
+        var next = MenuWidgets.BigButton(canvas, "NextButton", "NEXT  ▶", UiAnchor.BottomRight, new Vector2(-36, -36), new Vector2(320, 96),
+            screen.NextBtnFun, MenuStyle.Taxi, 40f);
+        next.GameObject.AddComponent<bubbleEffect>();
+        screen.playbtn = next.GameObject;
+        screen.buyBtn = MenuWidgets.BigButton(canvas, "BuyButton", "BUY CAR", UiAnchor.BottomRight, new Vector2(-36, -36), new Vector2(320, 96),
+            screen.BuyFun, MenuStyle.Green, 40f).GameObject;
+        screen.buyBtn.SetActive(false);
+        var hint = UiBuilder.AddText(canvas, "Hint", "Arrows or LB / RB to browse  ·  Enter or A to press", UiAnchor.Bottom, new Vector2(60, -14),
+            new Vector2(440, 28), 18f, TextAlignment.MiddleCenter, MenuStyle.Text);
+        hint.Outline = true;
+        hint.OutlineColor = MenuStyle.Ink;
+        hint.ShrinkToFit = true;
+
+        CashNotice(canvas, screen);
+        screen.loading = MenuPanels.LoadingPanel(canvas, "Choose a mode next.", 1f);
+    }
+
+    private static void Arrows(GameObject canvas, CarSelection screen)
+    {
+        var size = new Vector2(96, 140);
+        screen.leftButton = MenuWidgets.BigButton(canvas, "LeftButton", "◀", UiAnchor.Left, new Vector2(36, -20), size,
+            screen.LeftFun, MenuStyle.Light, 56f).GameObject;
+        screen.rightButton = MenuWidgets.BigButton(canvas, "RightButton", "▶", UiAnchor.Right, new Vector2(-36, -20), size,
+            screen.RightFun, MenuStyle.Light, 56f).GameObject;
+    }
+
+    /// <summary>The cash badge with its coin, the free-cash button under it and the note for when no video plays.</summary>
+    private static void CashCorner(GameObject canvas, CarSelection screen)
+    {
+        screen.totalEarningTxt = MenuWidgets.CashBadge(canvas, UiAnchor.TopRight, new Vector2(-36, 36));
+        MenuWidgets.BigButton(canvas, "FreeCashButton", "FREE CASH  +$100", UiAnchor.TopRight, new Vector2(-36, 124), new Vector2(280, 60),
+            () => { screen.showAd(); screen.RewardedVideo(); }, MenuStyle.Green, 24f);
+        var note = UiBuilder.AddPanel(canvas, "NoVideoNote", UiAnchor.TopRight, new Vector2(-36, 194), new Vector2(280, 56), MenuStyle.Card).GameObject;
+        UiBuilder.AddText(note, "NoVideoText", "No video right now. Try again later.", UiAnchor.Center, Vector2.Zero, new Vector2(260, 48), 20f,
+            TextAlignment.MiddleCenter, MenuStyle.Red).Wrap = true;
+        note.SetActive(false);
+        screen.novideo = note;
+    }
+}
