@@ -1,7 +1,6 @@
 using System.Numerics;
 using Taxi.Engine.Scenes;
 using Taxi.Engine.UI;
-using Taxi.Game.State;
 
 namespace Taxi.Game.Content;
 
@@ -16,18 +15,6 @@ public static class PlaceholderScene
         var (screen, card) = Card(scene, title, whatComes);
         var handler = screen.AddComponent<PlaceholderScreen>(p => p.nextScene = target);
         ScreenKit.ColumnButton(card, "GoOn", buttonLabel, 0, handler.GoOn, primary: true);
-    }
-
-    /// <summary>The vehicle screen's stand-in: drive the chosen level in the stored car, or go back to the menu.</summary>
-    public static void BuildVehicleSelection(Scene scene)
-    {
-        int level = LevelManegs.Levelindex;
-        var (screen, card) = Card(scene, "Vehicle Selection",
-            $"Choosing and buying the four cars, then a mode and a level, comes here.\nDrive takes mode {level / 10 + 1}, level {level % 10 + 1}.");
-        var drive = screen.AddComponent<PlaceholderScreen>(p => p.nextScene = SceneList.Taxi);
-        var back = screen.AddComponent<PlaceholderScreen>(p => p.nextScene = SceneList.MainMenu);
-        ScreenKit.ColumnButton(card, "Drive", "Drive", 1, drive.GoOn, primary: true);
-        ScreenKit.ColumnButton(card, "GoOn", "Main Menu", 0, back.GoOn);
     }
 
     /// <summary>The full-screen promotion's stand-in, shown on top of the current scene until closed.</summary>

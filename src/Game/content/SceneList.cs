@@ -37,7 +37,7 @@ public static class SceneList
         new(ParkingLot, 2, static s => PlaceholderScene.Build(s, "Parking Lot",
             "The parking-lot play with passengers, doors and coins comes here.", "Main Menu", MainMenu)),
         new(Taxi, TaxiBuildIndex, TaxiScene.Build),
-        new(VehicleSelection, 4, PlaceholderScene.BuildVehicleSelection),
+        new(VehicleSelection, 4, VehicleSelectionScene.Build),
         new(Missions, 5, MissionsScene.Build),
         new(Levelselection, 6, LevelSelectionScene.BuildMode0),
         new(Levelselection1, 7, LevelSelectionScene.BuildMode1),

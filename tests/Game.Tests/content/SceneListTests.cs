@@ -69,8 +69,6 @@ public sealed class SceneListTests : IDisposable
 
     [Theory]
     [InlineData("Parking Lot", "GoOn", "Main Menu")]
-    [InlineData("Vehicle Selection", "GoOn", "Main Menu")]
-    [InlineData("Vehicle Selection", "Drive", "taxi")]
     public void Each_placeholder_says_what_comes_and_leads_on(string scene, string button, string next)
     {
         SceneList.Register(_host.Scenes);

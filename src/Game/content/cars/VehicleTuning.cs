@@ -12,7 +12,7 @@ public sealed record VehicleTuning(
     float Length, float Width, float WheelRadius, float Wheelbase, float Track)
 {
     public int AccelRating => Rate(Acceleration, 3f, 7f);
-    public int HandlingRating => Rate(SteerAngle * (0.5f + HighSpeedSteer), 12f, 17f);
+    public int HandlingRating => Rate(SteerAngle * (0.5f + HighSpeedSteer), 20f, 31f);
     public int GripRating => Rate(Grip, 0.9f, 1.5f);
     public int BrakeRating => Rate(Braking, 7f, 11f);
 

@@ -12,9 +12,9 @@ public static class SelectionWidgets
     public static readonly Color Locked = Color.FromHex("#3A4150");
 
     /// <summary>A big outlined title centred at the top of the screen, with a smaller line under it.</summary>
-    public static void Heading(GameObject canvas, string title, string subtitle)
+    public static void Heading(GameObject canvas, string title, string subtitle, float width = 760f)
     {
-        var t = UiBuilder.AddText(canvas, "Title", title, UiAnchor.Top, new Vector2(0, 22), new Vector2(760, 84), 70f,
+        var t = UiBuilder.AddText(canvas, "Title", title, UiAnchor.Top, new Vector2(0, 22), new Vector2(width, 84), 70f,
             TextAlignment.MiddleCenter, MenuStyle.Taxi);
         t.Bold = true;
         t.Outline = true;

@@ -49,10 +49,10 @@ public static partial class VehicleSelectionScene
     /// <summary>The padlock badge shown over the stand while the car on it is not bought.</summary>
     private static GameObject LockedBadge(GameObject canvas)
     {
-        var badge = UiBuilder.AddPanel(canvas, "LockedLook", UiAnchor.Top, new Vector2(0, 196), new Vector2(380, 60), SelectionWidgets.Locked).GameObject;
+        var badge = UiBuilder.AddPanel(canvas, "LockedLook", UiAnchor.Top, new Vector2(0, 196), new Vector2(460, 60), SelectionWidgets.Locked).GameObject;
         badge.GetComponent<Panel>()!.CornerRadius = 30f;
         SelectionWidgets.Padlock(badge, "Padlock", UiAnchor.Left, new Vector2(22, 0), 36f);
-        UiBuilder.AddText(badge, "LockedText", "LOCKED  ·  BUY IT WITH CASH", UiAnchor.Left, new Vector2(70, 0), new Vector2(290, 48), 22f,
+        UiBuilder.AddText(badge, "LockedText", "LOCKED  ·  BUY IT WITH CASH", UiAnchor.Left, new Vector2(70, 0), new Vector2(370, 48), 22f,
             TextAlignment.MiddleLeft, MenuStyle.Text).Bold = true;
         badge.SetActive(false);
         return badge;

@@ -29,7 +29,7 @@ public static partial class VehicleSelectionScene
         Stand(scene, screen);
 
         var canvas = UiBuilder.CreateCanvas(scene, "VehicleCanvas").GameObject;
-        SelectionWidgets.Heading(canvas, "CHOOSE YOUR CAR", "");
+        SelectionWidgets.Heading(canvas, "CHOOSE YOUR CAR", "", 560f);
         PriceTags(canvas, screen);
         screen.lockedLook = LockedBadge(canvas);
         Arrows(canvas, screen);
