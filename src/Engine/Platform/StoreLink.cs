@@ -13,6 +13,9 @@ public static class StoreLink
     /// <summary>The store's page of the app with this package id.</summary>
     public static string AppPage(string packageId) => Prefix + "details?id=" + Uri.EscapeDataString(packageId ?? string.Empty);
 
+    /// <summary>The store's search for the apps of one publisher ("market://search?q=pub:Name"), the name percent-encoded.</summary>
+    public static string PublisherSearch(string publisher) => Prefix + "search?q=pub:" + Uri.EscapeDataString(publisher ?? string.Empty);
+
     /// <summary>True for a link in the store's scheme.</summary>
     public static bool IsStoreLink(string? url) =>
         url is not null && url.StartsWith(Prefix, StringComparison.OrdinalIgnoreCase);

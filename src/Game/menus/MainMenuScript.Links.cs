@@ -32,7 +32,7 @@ public sealed partial class MainMenuScript
     {
         // The reader opens the page itself when it is up; the menu opens it only when the reader could not,
         // so one press never opens the page twice.
-        if (!CallRateUsLink()) OpenLink(StoreLink.AppPage(Host.Platform.PackageId));
+        if (!CallRateUsLink()) OpenLink(StoreLink.AppPage(LinkSettings.PackageId(Host)));
     }
 
     private void OpenLink(string url)

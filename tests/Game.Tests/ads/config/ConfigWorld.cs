@@ -53,8 +53,11 @@ public sealed class ConfigWorld : IDisposable
     public void Serve(string path, string plainXml, string pass = Pass, TimeSpan delay = default) =>
         Server.Map(path, LoopbackServer.Answer.Ok(System.Text.Encoding.ASCII.GetBytes(ConfigCipher.Encrypt(plainXml, pass))) with { Delay = delay });
 
-    /// <summary>Starts the host: the first scene holds the reader, whose Start runs on the first frame.</summary>
-    public HeadlessHost Start(RuntimePlatform platform = RuntimePlatform.Android, bool online = true)
+    /// <summary>
+    /// Starts the host: the first scene holds the reader, whose Start runs on the first frame. The reader records
+    /// its launch-ad and caching calls instead of making them, unless <paramref name="startUpWork"/> is set.
+    /// </summary>
+    public HeadlessHost Start(RuntimePlatform platform = RuntimePlatform.Android, bool online = true, bool startUpWork = false)
     {
         var info = new PlatformInfo { AssetsFolder = AssetsFolder, DataFolder = DataFolder, Platform = platform, IsOnline = online };
         Host = new HeadlessHost(new HostOptions { Platform = info, LogSinks = new ILogSink[] { Log } });
@@ -62,7 +65,8 @@ public sealed class ConfigWorld : IDisposable
         Host.Scenes.Register("Main Menu", 0, scene =>
         {
             var obj = new GameObject(ReaderXMLTemplate.ObjectName);
-            obj.AddComponent<TimedReader>(r => r.AdsCaller = AdsCallerTemplate.Create());
+            if (startUpWork) obj.AddComponent<ReaderXMLController>(r => r.AdsCaller = AdsCallerTemplate.Create());
+            else obj.AddComponent<TimedReader>(r => r.AdsCaller = AdsCallerTemplate.Create());
             scene.Add(obj);
         });
         Host.Boot("Main Menu");
@@ -106,8 +110,8 @@ public sealed class ConfigWorld : IDisposable
         public readonly List<(string Method, double Time)> Calls = new();
 
         private void show_startappadd() => Calls.Add((nameof(show_startappadd), Time.Time));
-        private void save_Adicon() => Calls.Add((nameof(save_Adicon), Time.Time));
-        private void save_FullInterstAd() => Calls.Add((nameof(save_FullInterstAd), Time.Time));
+        private new void save_Adicon() => Calls.Add((nameof(save_Adicon), Time.Time));
+        private new void save_FullInterstAd() => Calls.Add((nameof(save_FullInterstAd), Time.Time));
     }
 
     /// <summary>Keeps each log line with the scaled time it was written at.</summary>
