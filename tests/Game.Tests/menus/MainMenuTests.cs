@@ -180,7 +180,7 @@ public sealed class MainMenuTests
     }
 
     [Fact]
-    public void Rate_us_without_the_store_links_opens_the_game_page_once_and_more_games_writes_one_line()
+    public void Rate_us_opens_the_game_page_once_and_more_games_the_publisher_search()
     {
         using var game = new MenuGame();
         game.Host.Platform.PackageId = "com.example.taxi";
@@ -188,9 +188,9 @@ public sealed class MainMenuTests
         Assert.True(game.Host.ClickButton("RateUsButton"));
         Assert.True(game.Host.ClickButton("MoreAppsButton"));
 
-        Assert.Equal(new[] { "market://details?id=com.example.taxi" }, game.Links.Opened);
-        Assert.Single(game.Log.Messages, m => m.Contains("moreapps_Link", StringComparison.Ordinal));
-        Assert.Single(game.Log.Messages, m => m.Contains("rateus_Link", StringComparison.Ordinal));
+        // The configuration reader opens both; the menu's own fallback for rate us stays unused.
+        Assert.Equal(new[] { "market://details?id=com.example.taxi", "market://search?q=pub:" }, game.Links.Opened);
+        Assert.DoesNotContain(game.Log.Messages, m => m.Contains("has no", StringComparison.Ordinal));
     }
 
     [Fact]
