@@ -24,16 +24,40 @@ internal sealed class FrameDrawer : IDisposable
         _ui.Load(assetsFolder);
     }
 
-    /// <summary>Draws the frame; with <paramref name="capturePath"/> also saves it as a PNG (false when that failed).</summary>
+    /// <summary>Why the last frame did not draw completely, or null.</summary>
+    public string? LastError { get; private set; }
+
+    /// <summary>
+    /// Draws the frame; with <paramref name="capturePath"/> also saves it as a PNG. False when a pass threw
+    /// (<see cref="LastError"/> says which; the window goes on with the next frame) or the picture was not saved.
+    /// </summary>
     public bool Draw(GameHost host, int width, int height, bool paused, string? capturePath = null)
     {
+        string? error = null;
         Raylib.BeginDrawing();
-        _scene.Render(RenderingSystem.For(host), width, height, host.Log);
-        _ui.Draw(host);
+        try
+        {
+            _scene.Render(RenderingSystem.For(host), width, height, host.Log);
+        }
+        catch (Exception ex)
+        {
+            error = $"the 3D view failed: {ex.GetType().Name}: {ex.Message}";
+        }
+        try
+        {
+            _ui.Draw(host);
+        }
+        catch (Exception ex)
+        {
+            error ??= $"the interface failed: {ex.GetType().Name}: {ex.Message}";
+        }
         if (paused) DrawPausedVeil(width, height);
         bool saved = capturePath is null || GameWindow.Capture(capturePath);
         Raylib.EndDrawing();
-        return saved;
+        if (!saved) error ??= "the picture could not be written";
+        if (error is not null && error != LastError) host.Log.Error($"Frame not drawn: {error}");
+        LastError = error;
+        return error is null;
     }
 
     private static void DrawPausedVeil(int width, int height)

@@ -108,25 +108,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var view = GlMatrices.View(cam.ViewMatrix);
         var projection = GlMatrices.Perspective(cam.ClampedFov, aspect, cam.NearClip, MathF.Max(cam.NearClip + 1f, drawDistance));
         Raylib.BeginMode3D(new Camera3D { Position = Vector3.Zero, Target = Vector3.UnitZ, Up = Vector3.UnitY, FovY = 60, Projection = CameraProjection.Perspective });
-        Rlgl.SetMatrixProjection(projection);
-        Rlgl.SetMatrixModelView(view);
-        Rlgl.SetCullFace(0); // cull OpenGL's front faces: the engine's back faces (see GlMatrices)
-
-        _shadowMode = shadows ? (quality.SoftShadows ? 2 : 1) : 0;
-        for (int t = 0; t < 2; t++)
+        try
         {
-            _lit = _programs[_shadowMode * 2 + t];
-            SetFrameUniforms(sun, sunDir, settings, camPos, shadows, lightVP);
-        }
-        Rlgl.DisableColorBlend(); // opaque surfaces need not read what is behind them
-        for (int i = 0; i < _opaque.Count; i++) DrawBatch(_opaque[i], log);
-        Rlgl.EnableColorBlend();
-        DrawSky(cam, skyTop, horizon, aspect, drawDistance);
-        for (int i = 0; i < _transparent.Count; i++) DrawBatch(_transparent[i], log);
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.SetMatrixModelView(view);
+            Rlgl.SetCullFace(0); // cull OpenGL's front faces: the engine's back faces (see GlMatrices)
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetCullFace(1);
-        Raylib.EndMode3D();
+            _shadowMode = shadows ? (quality.SoftShadows ? 2 : 1) : 0;
+            for (int t = 0; t < 2; t++)
+            {
+                _lit = _programs[_shadowMode * 2 + t];
+                SetFrameUniforms(sun, sunDir, settings, camPos, shadows, lightVP);
+            }
+            Rlgl.DisableColorBlend(); // opaque surfaces need not read what is behind them
+            for (int i = 0; i < _opaque.Count; i++) DrawBatch(_opaque[i], log);
+            Rlgl.EnableColorBlend();
+            DrawSky(cam, skyTop, horizon, aspect, drawDistance);
+            for (int i = 0; i < _transparent.Count; i++) DrawBatch(_transparent[i], log);
+        }
+        finally
+        {
+            // Leave raylib as it expects for the interface, also when a batch failed to draw.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.SetCullFace(1);
+            Rlgl.EnableColorBlend();
+            Raylib.EndMode3D();
+        }
         _litMaterial.Maps[1].Texture = default;
 
         if (_frame % SweepEvery == 0) Sweep();
@@ -212,17 +219,23 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixProjection(projection);
         Rlgl.SetMatrixModelView(view);
         Rlgl.ColorMask(false, false, false, false);
-        // Default culling here keeps the engine's back faces: drawing those into the map stops surfaces shadowing themselves.
-        for (int i = 0; i < _casters.Count; i++)
+        try
         {
-            var b = _casters[i];
-            Raylib.DrawMeshInstanced(b.Part.Mesh, _depthMaterial, b.Transforms, b.Count);
-            Stats.ShadowDrawCalls++;
+            // Default culling here keeps the engine's back faces: drawing those into the map stops surfaces shadowing themselves.
+            for (int i = 0; i < _casters.Count; i++)
+            {
+                var b = _casters[i];
+                Raylib.DrawMeshInstanced(b.Part.Mesh, _depthMaterial, b.Transforms, b.Count);
+                Stats.ShadowDrawCalls++;
+            }
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.ColorMask(true, true, true, true);
-        Raylib.EndMode3D();
-        Raylib.EndTextureMode();
+        finally
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ColorMask(true, true, true, true);
+            Raylib.EndMode3D();
+            Raylib.EndTextureMode();
+        }
         return GlMatrices.Then(view, projection);
     }
 

@@ -112,7 +112,7 @@ internal static class SmokeRunner
                 host.Step();
                 bool last = i == c.Frames - 1;
                 if (!drawer.Draw(host, window.Width, window.Height, paused: false, capturePath: last ? file : null))
-                    return "the picture could not be written";
+                    return drawer.LastError ?? "the frame did not draw";
             }
         }
         catch (Exception ex)

@@ -36,6 +36,10 @@ public sealed class ShowroomOrbit : Behaviour
         Transform.Position = eye;
         var toFocus = focus - eye;
         var right = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, toFocus));
-        Transform.LookAt(focus - right * lookLeft);
+        // Narrower windows show less to each side: look further left so the car stays clear of the panel.
+        var screen = Input.ScreenSize;
+        float aspect = screen.Y > 0f ? screen.X / screen.Y : 16f / 9f;
+        float widen = Math.Clamp(16f / 9f / aspect, 1f, 1.6f);
+        Transform.LookAt(focus - right * lookLeft * widen);
     }
 }
