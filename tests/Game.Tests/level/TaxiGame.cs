@@ -71,13 +71,7 @@ internal sealed class TaxiGame : IDisposable
     public void RunSeconds(double seconds) => Host.RunSeconds(seconds);
 
     /// <summary>An object of the loaded scenes by name, shown or hidden.</summary>
-    public GameObject Object(string name)
-    {
-        GameObject? found = null;
-        foreach (var scene in Host.Scenes.LoadedScenes)
-            scene.Visit(o => found ??= o.Name == name ? o : null);
-        return found ?? throw new InvalidOperationException($"no object '{name}'");
-    }
+    public GameObject Object(string name) => SceneObjects.Named(Host, name);
 
     public int AdRequests(string placement) => Log.Count($"No live Adscaller: {placement} skipped.");
 

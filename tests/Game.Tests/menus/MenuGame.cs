@@ -47,13 +47,7 @@ internal sealed class MenuGame : IDisposable
     public MainMenuScript Menu => Host.Scenes.FindObjectOfType<MainMenuScript>() ?? throw new InvalidOperationException("no main menu");
 
     /// <summary>A named object of the loaded scenes, shown or hidden.</summary>
-    public GameObject Object(string name)
-    {
-        GameObject? found = null;
-        foreach (var scene in Host.Scenes.LoadedScenes)
-            scene.Visit(o => found ??= o.Name == name ? o : null);
-        return found ?? throw new InvalidOperationException($"no object '{name}'");
-    }
+    public GameObject Object(string name) => SceneObjects.Named(Host, name);
 
     public bool Shown(string name) => Object(name).ActiveInHierarchy;
 

@@ -41,13 +41,7 @@ internal sealed class SelectionGame : IDisposable
     public int Stored(string key) => Host.Settings.GetInt(key);
 
     /// <summary>An object of the loaded scenes by name, shown or hidden.</summary>
-    public GameObject Object(string name)
-    {
-        GameObject? found = null;
-        foreach (var scene in Host.Scenes.LoadedScenes)
-            scene.Visit(o => found ??= o.Name == name ? o : null);
-        return found ?? throw new InvalidOperationException($"no object '{name}'");
-    }
+    public GameObject Object(string name) => SceneObjects.Named(Host, name);
 
     public bool Shown(string name) => Object(name).ActiveInHierarchy;
 

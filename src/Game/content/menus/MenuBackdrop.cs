@@ -93,7 +93,8 @@ public static class MenuBackdrop
         });
     }
 
-    private static GameObject Block(GameObject parent, string name, Vector3 pos, Vector3 size, Material material, Mesh? mesh = null)
+    /// <summary>A box (or <paramref name="mesh"/>) under <paramref name="parent"/> at <paramref name="pos"/>, scaled to <paramref name="size"/>.</summary>
+    internal static GameObject Block(GameObject parent, string name, Vector3 pos, Vector3 size, Material material, Mesh? mesh = null)
     {
         var o = parent.CreateChild(name);
         o.Transform.LocalPosition = pos;

@@ -47,18 +47,18 @@ public static partial class VehicleSelectionScene
         });
 
         var room = scene.CreateObject("Showroom");
-        Block(room, "Floor", new Vector3(0, -0.1f, 0), new Vector3(80, 0.2f, 80), new Material("showroom-floor", Color.FromHex("#2A303D")));
+        MenuBackdrop.Block(room, "Floor", new Vector3(0, -0.1f, 0), new Vector3(80, 0.2f, 80), new Material("showroom-floor", Color.FromHex("#2A303D")));
         room.CreateChild("FloorBody").AddComponent<BoxCollider>(c => { c.Center = new Vector3(0, -0.1f, 0); c.Size = new Vector3(80, 0.2f, 80); });
         var glow = new Material("stand-glow", MenuStyle.Taxi) { Emission = new Color(0.8f, 0.6f, 0.1f) };
-        Block(room, "StandRing", new Vector3(0, StandTop * 0.5f - 0.02f, 0), new Vector3(7.4f, StandTop - 0.04f, 7.4f), glow, Mesh.Cylinder());
-        Block(room, "Turntable", new Vector3(0, StandTop * 0.5f, 0), new Vector3(7f, StandTop, 7f), new Material("stand-top", Color.FromHex("#C9CED8")),
+        MenuBackdrop.Block(room, "StandRing", new Vector3(0, StandTop * 0.5f - 0.02f, 0), new Vector3(7.4f, StandTop - 0.04f, 7.4f), glow, Mesh.Cylinder());
+        MenuBackdrop.Block(room, "Turntable", new Vector3(0, StandTop * 0.5f, 0), new Vector3(7f, StandTop, 7f), new Material("stand-top", Color.FromHex("#C9CED8")),
             Mesh.Cylinder());
         room.CreateChild("TurntableBody").AddComponent<BoxCollider>(c => { c.Center = new Vector3(0, StandTop * 0.5f, 0); c.Size = new Vector3(5.6f, StandTop, 5.6f); });
         var strip = new Material("floor-strip", Color.FromHex("#5B6B8C")) { Emission = new Color(0.2f, 0.25f, 0.4f) };
         for (int i = 0; i < 8; i++)
         {
             float a = i * MathF.PI / 4f;
-            var spoke = Block(room, "FloorStrip", new Vector3(MathF.Sin(a) * 9f, 0.01f, MathF.Cos(a) * 9f), new Vector3(0.25f, 0.02f, 6f), strip);
+            var spoke = MenuBackdrop.Block(room, "FloorStrip", new Vector3(MathF.Sin(a) * 9f, 0.01f, MathF.Cos(a) * 9f), new Vector3(0.25f, 0.02f, 6f), strip);
             spoke.Transform.LocalEulerAngles = new Vector3(0, i * 45f, 0);
         }
 
@@ -85,14 +85,5 @@ public static partial class VehicleSelectionScene
         }
         screen.vehicleList = cars;
         screen.carspec = specs;
-    }
-
-    private static GameObject Block(GameObject parent, string name, Vector3 pos, Vector3 size, Material material, Mesh? mesh = null)
-    {
-        var o = parent.CreateChild(name);
-        o.Transform.LocalPosition = pos;
-        o.Transform.LocalScale = size;
-        o.AddComponent<MeshRenderer>(r => { r.Mesh = mesh ?? Mesh.Box(); r.Material = material; });
-        return o;
     }
 }
