@@ -31,6 +31,9 @@ public static class CarBuilder
     public const string RivalTag = "Rival";
     public const string ParkColliderName = "parkcollider";
 
+    /// <summary>How far inside the door the last waypoint of a passenger path lies (metres).</summary>
+    public const float DoorStep = 0.45f;
+
     /// <summary>Names of the five passenger paths, in the order the mission table numbers them.</summary>
     public static readonly IReadOnlyList<string> PathNames = new[] { "pedpathcar", "pedpathcar1", "pedpathcar2", "pedpathcar3", "pedpathcar4" };
 
@@ -78,9 +81,19 @@ public static class CarBuilder
         for (int i = 0; i < PathNames.Count; i++)
         {
             var path = root.CreateChild(PathNames[i]).AddComponent<WaypointPath>();
-            foreach (var p in PathPoints[i])
-                path.AddWaypoint(root.Transform.TransformPoint(p with { X = p.X - 1.25f + doorX }));
+            var points = PathPoints[i];
+            for (int k = 0; k < points.Length; k++)
+            {
+                // The last step goes in through the door, far enough to touch the "parkcollider" volume.
+                float inward = k == points.Length - 1 ? DoorStep : 0f;
+                path.AddWaypoint(root.Transform.TransformPoint(points[k] with { X = points[k].X - 1.25f + doorX - inward }));
+            }
+            // Walkers have more to do only at the two ends of a path.
+            path.SetEvent(0);
+            path.SetEvent(points.Length - 1);
         }
+        CombatParts.PlayerNose(root, t);
+        CombatParts.Explosive(root, t, m, paint);
         return root;
     }
 
@@ -112,8 +125,7 @@ public static class CarBuilder
 
         var damaged = root.CreateChild("Damaged");
         damaged.AddComponent<MeshRenderer>(r => { r.Mesh = CarBodies.Wreck(t); r.Material = m.Soot; });
-        var smoke = damaged.CreateChild("Smoke");
-        smoke.AddComponent<MeshRenderer>(r => { r.Mesh = SmokeMesh(); r.Material = m.Smoke; });
+        CombatParts.DamagedLook(damaged, t);
         damaged.SetActive(false);
 
         var paint = CarMaterials.Paint(name, paintColour);
@@ -124,6 +136,7 @@ public static class CarBuilder
         hit.Tag = RivalTag;
         hit.Layer = RivalLayer;
         hit.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Center = centre; c.Size = size + new Vector3(0.3f, 0.1f, 0.3f); });
+        CombatParts.RivalCrew(root, t);
         return root;
     }
 
@@ -191,14 +204,5 @@ public static class CarBuilder
             a.Volume = 0.35f;
             a.SpatialBlend = layer == PlayerLayer ? 0f : 1f;
         });
-    }
-
-    private static Mesh SmokeMesh()
-    {
-        var b = new MeshBuilder();
-        Shapes.Blob(b, new Vector3(0, 1.9f, 0.6f), new Vector3(1.1f, 0.9f, 1.1f), Color.White, 0);
-        Shapes.Blob(b, new Vector3(0.3f, 2.7f, 0.4f), new Vector3(1.5f, 1.2f, 1.5f), Color.White, 0);
-        Shapes.Blob(b, new Vector3(-0.2f, 3.6f, 0.1f), new Vector3(2f, 1.5f, 2f), Color.White, 0);
-        return b.ToMesh("smoke");
     }
 }

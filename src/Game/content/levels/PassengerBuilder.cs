@@ -6,6 +6,7 @@ using Taxi.Engine.Platform;
 using Taxi.Engine.Rendering;
 using Taxi.Engine.Scenes;
 using Taxi.Game.Content.Build;
+using Taxi.Game.Level;
 
 namespace Taxi.Game.Content.Levels;
 
@@ -26,6 +27,9 @@ public sealed class PassengerBuilder
     private static readonly Color[] Trousers = { new(0.15f, 0.18f, 0.3f), new(0.25f, 0.25f, 0.27f), new(0.45f, 0.35f, 0.25f), new(0.6f, 0.6f, 0.58f) };
 
     private static readonly Color[] Skins = { new(0.96f, 0.80f, 0.66f), new(0.82f, 0.62f, 0.45f), new(0.58f, 0.40f, 0.28f), new(0.40f, 0.27f, 0.18f) };
+
+    /// <summary>A brisk walk (m/s): the walks at a stop are done inside the 6 s the car waits.</summary>
+    public const float WalkSpeed = 1.9f;
 
     private static readonly FigureController Figure = new("Passenger");
 
@@ -65,7 +69,8 @@ public sealed class PassengerBuilder
         Limb(root, "Head", new Vector3(0, 1.52f, 0), _head, skin);
 
         root.AddComponent<Animator>(a => { a.Controller = Figure; a.SetBool("isIdle", true); a.SetBool("isWalking", false); });
-        root.AddComponent<PathFollower>(f => { f.Speed = 1.6f; f.OrientToPath = true; });
+        root.AddComponent<PassengerWalker>(f => { f.Speed = WalkSpeed; f.OrientToPath = true; });
+        root.AddComponent<setoff>();
         root.AddComponent<Rigidbody>(b => { b.IsKinematic = true; b.UseGravity = false; });
         root.AddComponent<CapsuleCollider>(c => { c.IsTrigger = true; c.Center = new Vector3(0, 0.9f, 0); c.Radius = 0.35f; c.Height = 1.8f; c.Enabled = false; });
         return root;

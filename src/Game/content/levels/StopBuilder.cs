@@ -33,6 +33,7 @@ public sealed class StopBuilder
         Child(stop, "Bay", _bay, _paint, Vector3.Zero);
         Child(stop, "Ring", _ringMesh, _ring, new Vector3(0, 0.04f, 0));
         Child(stop, "Beam", _beamMesh, _beam, new Vector3(0, 15f, 0));
+        StopGauge.Add(stop);
         return stop;
     }
 

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Taxi.Engine.Audio;
+using Taxi.Engine.Motion;
+using Taxi.Engine.Physics;
+using Taxi.Engine.Scenes;
+using Taxi.Game.Level;
+
+namespace Taxi.Game.World;
+
+/// <summary>
+/// A rival's driver: laps the closed loop of lanes in its <see cref="RivalRoute"/> through the car's own
+/// <see cref="CarPhysics"/> (so the car is a dynamic body pushed by its tyres), slowing for the corners, pulling out
+/// to pass anything standing in its lane, and putting its foot down for a while after the player hits it. A wrecked
+/// rival (its body frozen, or counted as destroyed) stops driving.
+/// </summary>
+public sealed class RivalDriver : Behaviour
+{
+    /// <summary>Lap speed (m/s).</summary>
+    public float cruiseSpeed = 9f;
+
+    /// <summary>Speed for a while after being hit (m/s).</summary>
+    public float fleeSpeed = 14f;
+
+    /// <summary>Speed through the corners (m/s).</summary>
+    public float cornerSpeed = 5.5f;
+
+    /// <summary>Seconds a hit keeps the rival fleeing.</summary>
+    public float fleeSeconds = 3f;
+
+    /// <summary>How far to the left it pulls out to pass a car standing in its lane (metres).</summary>
+    public float passOffset = 3.4f;
+
+    /// <summary>Layers the look-ahead sees (every layer but the rival's own).</summary>
+    public int lookMask = PhysicsWorld.AllLayers;
+
+    private CarPhysics? _physics;
+    private Rigidbody? _body;
+    private EnemyDamageGiver? _zone;
+    private WaypointPath? _route;
+    private AudioSource? _horn;
+    private int _next = -1;
+    private float _fleeing;
+    private float _passing;
+
+    /// <summary>Index of the route waypoint it drives toward.</summary>
+    public int NextWaypoint => _next;
+
+    /// <summary>Whether the rival is fleeing from a hit.</summary>
+    public bool IsFleeing => _fleeing > 0f;
+
+    protected override void Awake()
+    {
+        _physics = GetComponent<CarPhysics>();
+        _body = GetComponent<Rigidbody>();
+        _zone = GetComponentInChildren<EnemyDamageGiver>(includeInactive: true);
+        _route = GetComponent<RivalRoute>()?.route;
+    }
+
+    protected override void OnEnable() => _next = -1;
+
+    /// <summary>The player's damage zone touched one of this car's volumes: flee, and sound the horn.</summary>
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GetComponent<PlayerDamageGiver>() is null) return;
+        _fleeing = fleeSeconds;
+        _horn ??= GameObject.AddComponent<AudioSource>(a => { a.SpatialBlend = 1f; a.Volume = 0.6f; a.Clip = SoundSynth.Get(SoundRecipe.Horn); });
+        _horn.PlayOneShot(_horn.Clip);
+    }
+
+    protected override void FixedUpdate()
+    {
+        var p = _physics;
+        if (p is null || _body is null) return;
+        if (_body.IsKinematic || (_zone?.destroyed ?? false) || _route is not { Count: > 1 } route)
+        {
+            p.steerInput = 0f;
+            p.accelInput = 0f;
+            p.brakeInput = _body.IsKinematic ? 0f : 1f;
+            return;
+        }
+        const float dt = Engine.Time.GameTime.FixedStep;
+        _fleeing = MathF.Max(0f, _fleeing - dt);
+
+        var position = Transform.Position;
+        var forward = Transform.Forward;
+        if (_next < 0) _next = Nearest(route, position, forward);
+        var target = route.GetPoint(_next);
+        var after = route.GetPoint((_next + 1) % route.Count);
+        var toTarget = Flat(target - position);
+        // Near a waypoint, aim at the next one already so the car turns in smoothly.
+        if (toTarget.Length() < 6f || Vector3.Dot(Flat(after - target), toTarget) < 0f)
+        {
+            _next = (_next + 1) % route.Count;
+            target = after;
+            after = route.GetPoint((_next + 1) % route.Count);
+            toTarget = Flat(target - position);
+        }
+
+        var lane = toTarget.LengthSquared() > 1e-4f ? Vector3.Normalize(toTarget) : forward;
+        var left = new Vector3(-lane.Z, 0f, lane.X);
+        _passing = Blocked(position, forward) ? passOffset : MathF.Max(0f, _passing - dt * 1.5f);
+        var aim = target + left * _passing;
+
+        float angle = SignedAngle(forward, Flat(aim - position));
+        p.steerInput = Math.Clamp(angle / 25f, -1f, 1f);
+        float turnAhead = MathF.Abs(SignedAngle(Flat(target - position), Flat(after - target)));
+        float wanted = _fleeing > 0f ? fleeSpeed : cruiseSpeed;
+        if (MathF.Abs(angle) > 30f || (turnAhead > 45f && toTarget.Length() < 18f)) wanted = MathF.Min(wanted, cornerSpeed);
+        float error = wanted - p.Speed;
+        p.accelInput = Math.Clamp(error * 0.35f, -1f, 1f);
+        p.brakeInput = error < -3f ? 0.6f : 0f;
+    }
+
+    /// <summary>Something solid stands in the lane a few car lengths ahead.</summary>
+    private bool Blocked(Vector3 position, Vector3 forward)
+    {
+        var world = PhysicsWorld.Of(Host);
+        var from = position + new Vector3(0f, 0.7f, 0f) + Vector3.Normalize(Flat(forward)) * 2.6f;
+        return world.Raycast(from, Vector3.Normalize(Flat(forward)), out var hit, 14f, lookMask)
+            && hit.Collider?.AttachedRigidbody is { } other && other != _body;
+    }
+
+    private static int Nearest(WaypointPath route, Vector3 position, Vector3 forward)
+    {
+        int best = 0;
+        float bestScore = float.MaxValue;
+        for (int i = 0; i < route.Count; i++)
+        {
+            var d = Flat(route.GetPoint(i) - position);
+            // Prefer waypoints ahead of the car.
+            float score = d.Length() + (Vector3.Dot(d, forward) < 0f ? 1000f : 0f);
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = i;
+            }
+        }
+        return best;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+
+    /// <summary>Degrees to turn from <paramref name="from"/> to <paramref name="to"/> about the vertical, positive to the right.</summary>
+    public static float SignedAngle(Vector3 from, Vector3 to)
+    {
+        float a = MathF.Atan2(from.X, from.Z);
+        float b = MathF.Atan2(to.X, to.Z);
+        float d = (b - a) * 180f / MathF.PI;
+        while (d > 180f) d -= 360f;
+        while (d < -180f) d += 360f;
+        return d;
+    }
+}
