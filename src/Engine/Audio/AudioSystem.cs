@@ -20,7 +20,11 @@ public sealed class AudioSystem : IEngineSystem
     private bool _backgrounded;
     private AudioListener? _listener;
 
-    private AudioSystem(GameHost host) => _host = host;
+    private AudioSystem(GameHost host)
+    {
+        _host = host;
+        host.GamePausedChanged += _ => ApplyPause();
+    }
 
     public static AudioSystem For(GameHost host)
     {
@@ -42,7 +46,8 @@ public sealed class AudioSystem : IEngineSystem
         set => _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
-    /// <summary>Holds all sound (the game can pause it); the window's focus loss holds it too.</summary>
+    /// <summary>Holds all sound (the game can pause it); the window's focus loss and a paused game
+    /// (<see cref="GameHost.GamePaused"/>) hold it too.</summary>
     public bool Paused
     {
         get => _paused;
@@ -138,5 +143,8 @@ public sealed class AudioSystem : IEngineSystem
     /// <summary>Sources with a sound playing or just started.</summary>
     public int TrackedSourceCount => _playing.Count;
 
-    private void ApplyPause() => Backend.SetPaused(_paused || _backgrounded);
+    /// <summary>Whether the backend is holding its voices for any of the three reasons.</summary>
+    public bool Held => _paused || _backgrounded || _host.GamePaused;
+
+    private void ApplyPause() => Backend.SetPaused(Held);
 }

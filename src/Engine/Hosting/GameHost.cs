@@ -22,6 +22,10 @@ namespace Taxi.Engine.Hosting;
 /// <item>destroys due this frame, then scene loads asked for this frame;</item>
 /// <item>the settings store is saved if anything was written.</item>
 /// </list>
+/// While <see cref="GamePaused"/> is set (a full-screen ad covers the game) a frame runs only real time, input
+/// and the systems that say <see cref="IEngineSystem.RunsWhileGamePaused"/> (the user interface and the
+/// overlays above the game): no component, delayed call, coroutine, fixed step, posted work or scene load
+/// runs, scaled time stands still and the time scale is left as it is; sound is held.
 /// The desktop host is the same loop with a real clock, a window and real input.
 /// </summary>
 public class GameHost : IDisposable
@@ -92,9 +96,24 @@ public class GameHost : IDisposable
     /// <summary>False while the window is in the background: the desktop loop stops stepping.</summary>
     public bool HasFocus { get; private set; } = true;
 
-    /// <summary>True while something (a full-screen ad) covers the game: the host keeps its own overlays
-    /// running but game frames do not run.</summary>
-    public bool GamePaused { get; set; }
+    private bool _gamePaused;
+
+    /// <summary>True while something (a full-screen ad) covers the game, as a phone pauses an app under another
+    /// activity: the host keeps its overlays running but game frames do not run and sound is held. Takes effect
+    /// from the next frame; the time scale is not touched.</summary>
+    public bool GamePaused
+    {
+        get => _gamePaused;
+        set
+        {
+            if (_gamePaused == value) return;
+            _gamePaused = value;
+            GamePausedChanged?.Invoke(value);
+        }
+    }
+
+    /// <summary>Raised when <see cref="GamePaused"/> changes, with its new value.</summary>
+    public event Action<bool>? GamePausedChanged;
 
     internal ComponentRunner Runner { get; }
     internal InvokeScheduler Invokes { get; }
@@ -147,6 +166,11 @@ public class GameHost : IDisposable
     public void Step(float unscaledDelta)
     {
         if (_disposed) return;
+        if (_gamePaused)
+        {
+            StepPaused(unscaledDelta);
+            return;
+        }
         Time.BeginFrame(unscaledDelta);
         Input.BeginFrame();
         MainLoop.Drain(_reportMainLoopError);
@@ -179,6 +203,21 @@ public class GameHost : IDisposable
         RunDestroys();
         if (Scenes.HasPendingWork) Scenes.ApplyPending();
         Runner.Sweep();
+        SaveSettings(onlyIfDirty: true);
+        FrameEnded?.Invoke();
+    }
+
+    /// <summary>A frame while the game is covered: real time, input and the overlay systems only.</summary>
+    private void StepPaused(float unscaledDelta)
+    {
+        Time.BeginPausedFrame(unscaledDelta);
+        Input.BeginFrame();
+        for (int phase = 0; phase < 4; phase++)
+        {
+            if (phase == 1) continue;
+            for (int i = 0; i < _systems.Count; i++)
+                if (_systems[i].RunsWhileGamePaused) RunSystem(_systems[i], phase);
+        }
         SaveSettings(onlyIfDirty: true);
         FrameEnded?.Invoke();
     }

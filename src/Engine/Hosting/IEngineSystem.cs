@@ -7,10 +7,14 @@ namespace Taxi.Engine.Hosting;
 /// A service the host steps each frame beside the components (tweens, physics, UI, audio). Every hook is
 /// optional. Per frame: <see cref="EarlyUpdate"/>, then for each fixed step <see cref="FixedStep"/> after the
 /// components' FixedUpdate, then <see cref="Update"/> after the components' Update, then <see cref="LateUpdate"/>.
-/// A system that is <see cref="IDisposable"/> is disposed with its host.
+/// A system that is <see cref="IDisposable"/> is disposed with its host. While the host's game is paused only
+/// systems with <see cref="RunsWhileGamePaused"/> run (their early update, update and late update).
 /// </summary>
 public interface IEngineSystem
 {
+    /// <summary>True for the systems a paused game keeps running: the user interface and overlays above the game.</summary>
+    bool RunsWhileGamePaused => false;
+
     void EarlyUpdate(GameTime time) { }
     void FixedStep(float dt) { }
     void Update(GameTime time) { }

@@ -56,4 +56,14 @@ public sealed class GameTime
         UnscaledTime += UnscaledDeltaTime;
         FrameCount++;
     }
+
+    /// <summary>A frame of a paused game: only real time moves; scaled time and the time scale stay as they are.</summary>
+    internal void BeginPausedFrame(float unscaledDelta)
+    {
+        if (unscaledDelta < 0f || float.IsNaN(unscaledDelta)) unscaledDelta = 0f;
+        UnscaledDeltaTime = MathF.Min(unscaledDelta, MaxFrameTime);
+        DeltaTime = 0f;
+        UnscaledTime += UnscaledDeltaTime;
+        FrameCount++;
+    }
 }

@@ -74,6 +74,9 @@ public sealed class UiSystem : IEngineSystem
     internal void SortCanvases() => _canvases.Sort(static (a, b) =>
         a.SortOrder != b.SortOrder ? a.SortOrder.CompareTo(b.SortOrder) : a.RegistrationOrder.CompareTo(b.RegistrationOrder));
 
+    /// <summary>Overlays over a paused game (a full-screen ad) take clicks and keys.</summary>
+    bool IEngineSystem.RunsWhileGamePaused => true;
+
     void IEngineSystem.EarlyUpdate(GameTime time)
     {
         HandlePointer(_host.Input);
