@@ -15,6 +15,8 @@ public static class GameStatics
         GameContants.Reset();
         LevelManegs.Reset();
         ReaderXMLController.Reset();
+        Ads.Mediation.Adscaller.ResetStatics();
+        Ads.Mediation.MainAdsManagerController.ResetStatics();
         Level.GameManager.instance = null;
         Level.ObjectivesHandler.instance = null;
         Level.TimeController.ResetStatics();

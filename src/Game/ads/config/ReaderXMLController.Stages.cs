@@ -162,6 +162,7 @@ public partial class ReaderXMLController
         DontDestroyOnLoad(caller);
         var missing = ExpectedCallerComponents.Where(name => !caller.Components.Any(c => c.GetType().Name == name)).ToList();
         if (missing.Count > 0) Log.Info($"config: {caller.Name} carries no {string.Join(" or ", missing)} yet");
+        else Log.Info($"config: {caller.Name} created");
     }
 
     private static readonly string[] ExpectedCallerComponents = { "Adscaller", "MainAdsManagerController" };

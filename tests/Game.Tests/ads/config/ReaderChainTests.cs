@@ -45,7 +45,7 @@ public sealed class ReaderChainTests : IDisposable
         Assert.Empty(_world.Server.Requests);
         // The analytics session is started before the ad caller is made.
         int session = _world.Log.IndexOf("analytics: session 1 started (key ***************K3Y9)");
-        int caller = _world.Log.IndexStartingWith("config: AdsCaller carries no Adscaller or MainAdsManagerController");
+        int caller = _world.Log.IndexStartingWith("config: AdsCaller created");
         Assert.InRange(session, 0, caller - 1);
         Assert.Single(File.ReadAllLines(Path.Combine(_world.DataFolder, AnalyticsSession.FileName)));
         AssertNoSecretsOrTraces();
@@ -66,7 +66,7 @@ public sealed class ReaderChainTests : IDisposable
         var order = new[] { "localcomplete", "Accountcomplete", "Flurry_Id-***************K3Y9", "globalcomplete" }.Select(_world.Log.IndexOf).ToList();
         Assert.All(order, i => Assert.True(i >= 0));
         Assert.Equal(order.OrderBy(i => i), order);
-        int caller = _world.Log.IndexStartingWith("config: AdsCaller carries no");
+        int caller = _world.Log.IndexStartingWith("config: AdsCaller created");
         Assert.InRange(caller, order[1] + 1, order[2] - 1);
         Assert.Equal(1, _world.AdsCallers());
         Assert.True(reader.is_ParsingDone);
