@@ -12,13 +12,25 @@ namespace Taxi.Game.Ads.Mediation;
 /// </summary>
 public sealed class AdapterLink
 {
-    private readonly Lazy<MemberInfo?> _instance;
+    private Lazy<MemberInfo?> _instance;
     private readonly Dictionary<(Type, string), MemberInfo?> _members = new();
 
     public AdapterLink(string className)
     {
         ClassName = className;
         _instance = new Lazy<MemberInfo?>(() => FindInstance(className));
+    }
+
+    /// <summary>
+    /// Reaches the adapter through <paramref name="adapterClass"/> (its static <c>instance</c>) instead of the class of
+    /// that name; null goes back to the name. For a test that stands in for an adapter still to come.
+    /// </summary>
+    internal void Use(Type? adapterClass)
+    {
+        _members.Clear();
+        _instance = adapterClass is null
+            ? new Lazy<MemberInfo?>(() => FindInstance(ClassName))
+            : new Lazy<MemberInfo?>(() => InstanceMember(adapterClass));
     }
 
     /// <summary>The adapter's class name ("FBEventHandler").</summary>
@@ -89,10 +101,14 @@ public sealed class AdapterLink
     {
         foreach (var type in typeof(AdapterLink).Assembly.GetTypes())
         {
-            if (type.Name != className || !typeof(Component).IsAssignableFrom(type)) continue;
-            const BindingFlags flags = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static;
-            return (MemberInfo?)type.GetField("instance", flags) ?? type.GetProperty("instance", flags);
+            if (type.Name == className && typeof(Component).IsAssignableFrom(type)) return InstanceMember(type);
         }
         return null;
+    }
+
+    private static MemberInfo? InstanceMember(Type type)
+    {
+        const BindingFlags flags = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static;
+        return (MemberInfo?)type.GetField("instance", flags) ?? type.GetProperty("instance", flags);
     }
 }

@@ -11,4 +11,12 @@ public static class NetworkAdapters
     public static readonly AdapterLink StartApp = new("StartAppEventHandler");
     public static readonly AdapterLink IronSource = new("Ads_IrnSHandler");
     public static readonly AdapterLink Chartboost = new("AdsChartboostController");
+
+    public static IReadOnlyList<AdapterLink> All { get; } = new[] { FB, FBBanner, UnityAds, AdColony, AppLovin, StartApp, IronSource, Chartboost };
+
+    /// <summary>Every link back to its adapter's own class (a test may have stood in for one).</summary>
+    public static void ResetStatics()
+    {
+        foreach (var link in All) link.Use(null);
+    }
 }

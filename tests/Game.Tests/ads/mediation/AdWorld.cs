@@ -1,0 +1,90 @@
+using Taxi.Engine.Diagnostics;
+using Taxi.Engine.Hosting;
+using Taxi.Engine.Platform;
+using Taxi.Game.Ads.Config;
+using Taxi.Game.Ads.Mediation;
+using Taxi.Game.Content;
+using Taxi.Game.Platform.Ads;
+using Taxi.Game.State;
+
+namespace Taxi.Game.Tests.Ads.Mediation;
+
+/// <summary>
+/// A headless game with configuration values read from one small document, the ad caller object on the sandbox,
+/// and stand-ins for the adapters of networks still to come.
+/// </summary>
+internal sealed class AdWorld : IDisposable
+{
+    public const string PromotionScene = MainAdsManagerController.OwnPromotionScene;
+
+    public AdWorld(string attributes = "", string? ads = null, RuntimePlatform platform = RuntimePlatform.Android, bool createCaller = true)
+    {
+        GameStatics.ResetAll();
+        StandIn.Reset();
+        Log = new MemoryLogSink();
+        Host = new HeadlessHost(new HostOptions { LogSinks = new[] { Log }, Platform = new PlatformInfo { Platform = platform } });
+        var settings = new AdSandboxSettings();
+        Assert.True(settings.TryApplyOverrides(ads, out var error), error);
+        Sandbox = AdSandbox.Install(Host, settings);
+        Reader = new ReaderXMLController();
+        Read(attributes);
+        ReaderXMLController.instance = Reader;
+        Host.Scenes.Register("Level", 0, static s => s.CreateObject("Level"));
+        Host.Scenes.Register(PromotionScene, 1, static s => s.CreateObject("Promotion"));
+        Assert.True(Host.Boot("Level"));
+        if (createCaller) CreateCaller();
+    }
+
+    public HeadlessHost Host { get; }
+
+    public MemoryLogSink Log { get; }
+
+    public AdSandbox Sandbox { get; }
+
+    public ReaderXMLController Reader { get; }
+
+    public Adscaller Ads => Adscaller.instance ?? throw new InvalidOperationException("no Adscaller");
+
+    public MainAdsManagerController Waterfall => MainAdsManagerController.instance ?? throw new InvalidOperationException("no waterfall");
+
+    /// <summary>The full-screen ad covering the game.</summary>
+    public FullScreenAd? Up => Sandbox.FullScreen;
+
+    public bool PromotionOpened => Host.Scenes.GetLoadedScene(PromotionScene) is not null;
+
+    /// <summary>Reads a packaged document with the test's ad unit ids and these attributes over the current values.</summary>
+    public void Read(string attributes) => Reader.ReadDocument(
+        $"<Ads><ADDIDs AdmbBan_ID=\"test-banner\" AdmbRec_ID=\"test-rectangle\" AdmbInter_ID=\"test-interstitial\" AdmbVideo_ID=\"test-video\" {attributes}/></Ads>",
+        XMLType.local);
+
+    /// <summary>Creates the ad caller object as the configuration reader does; its start-up work runs in the next frame.</summary>
+    public void CreateCaller()
+    {
+        Host.Instantiate(AdsCallerTemplate.Create());
+        Host.Step();
+    }
+
+    /// <summary>Replaces the order list of a kind; "-" leaves the kind with no entries at all.</summary>
+    public void Order(int kind, string tokens)
+    {
+        if (tokens == "-") ReaderXMLController.adorderhandler.instance.ad_list.RemoveAll(e => e.AdOrder == kind);
+        else Reader.add_adorderHandler(kind, tokens);
+    }
+
+    /// <summary>A cached full-screen promotion after the whole configuration chain, as the promotion caching leaves it.</summary>
+    public void PromotionCached()
+    {
+        Reader.is_ParsingDone = true;
+        Reader.fullinters_firstload = true;
+    }
+
+    /// <summary>Every default latency has run out.</summary>
+    public void Settle() => Host.RunSeconds(3);
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        StandIn.Reset();
+        GameStatics.ResetAll();
+    }
+}
