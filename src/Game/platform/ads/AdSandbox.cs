@@ -75,6 +75,7 @@ public sealed partial class AdSandbox : IEngineSystem
 
     internal int Register(SandboxAd ad)
     {
+        _overlay ??= new AdOverlay(this);
         _ads.Add(ad);
         Changed();
         return ++_created;

@@ -10,8 +10,8 @@ public sealed partial class AdSandboxSettings
     public const string OverrideSyntax = "network[.kind]=fill[:latency], comma-separated (fill 0 to 1, latency in seconds)";
 
     /// <summary>
-    /// Applies an <c>--ads</c> text. Either every entry is valid and all are applied, or none is and
-    /// <paramref name="error"/> says which entry is wrong.
+    /// Applies an <c>--ads</c> text: entries for a whole network first, then those for one kind. Either every entry
+    /// is valid and all are applied, or none is and <paramref name="error"/> says which entry is wrong.
     /// </summary>
     public bool TryApplyOverrides(string? text, out string? error)
     {
@@ -25,7 +25,9 @@ public sealed partial class AdSandboxSettings
             if (!TryParseEntry(entry, out var item, out error)) return false;
             parsed.Add(item);
         }
-        foreach (var (network, kind, fill, latency) in parsed) Set(network, kind, fill, latency);
+        // A whole network first, then single kinds, so "admob.video=0,admob=1" means what it says in either order.
+        foreach (var (network, kind, fill, latency) in parsed.Where(p => p.Kind is null)) Set(network, kind, fill, latency);
+        foreach (var (network, kind, fill, latency) in parsed.Where(p => p.Kind is not null)) Set(network, kind, fill, latency);
         return true;
     }
 
