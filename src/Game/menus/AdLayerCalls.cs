@@ -5,27 +5,15 @@ using Taxi.Engine.Scenes;
 namespace Taxi.Game.Menus;
 
 /// <summary>
-/// The menus' calls into parts of the ad layer that may not be in the game yet: the reward-video waterfall and
-/// the configuration reader's store links. Each is found by name on its live instance; while it is missing the
-/// call is skipped and reported as not made, so the screen shows its fallback. Replace with direct calls once
-/// those parts are always present.
+/// The menus' call into the part of the ad layer that may not be in the game yet: the reward-video waterfall. It
+/// is found by name on its live instance; while it is missing the call is skipped and reported as not made, so the
+/// screen shows its fallback. Replace with a direct call once the waterfall is always present.
 /// </summary>
 internal static class AdLayerCalls
 {
     private const string WaterfallClass = "MainAdsManagerController";
     private const string CompletionEvent = "videocomplete";
     private const string ShowVideo = "show_AD_Video";
-
-    /// <summary>Calls the parameterless method <paramref name="method"/> on <paramref name="target"/>; false when
-    /// there is no live target or no such method.</summary>
-    public static bool TryCall(GameHost host, Component? target, string method)
-    {
-        if (target is not { IsDestroyed: false }) return false;
-        var m = target.GetType().GetMethod(method, BindingFlags.Public | BindingFlags.Instance, Type.EmptyTypes);
-        if (m is null) return false;
-        Invoke(host, target, m);
-        return true;
-    }
 
     /// <summary>
     /// Clears every handler of the waterfall's completion event, subscribes <paramref name="onCompleted"/> (an

@@ -12,14 +12,19 @@ public sealed partial class MainMenuScript
 
     private void AskExitAd() => AdPlacements.Request(Host, AdPlacements.Exit);
 
-    private bool CallMoreAppsLink() => CallReader("moreapps_Link");
+    private bool CallMoreAppsLink() => CallReader(static r => r.moreapps_Link(), "moreapps_Link");
 
-    private bool CallRateUsLink() => CallReader("rateus_Link");
+    private bool CallRateUsLink() => CallReader(static r => r.rateus_Link(), "rateus_Link");
 
-    private bool CallReader(string link)
+    /// <summary>A store link of the configuration reader; false with one log line while there is no reader.</summary>
+    private bool CallReader(Action<ReaderXMLController> link, string name)
     {
-        if (AdLayerCalls.TryCall(Host, ReaderXMLController.instance, link)) return true;
-        Log.Info($"MainMenu: the configuration reader has no {link}; skipped.");
+        if (ReaderXMLController.instance is { IsDestroyed: false } reader)
+        {
+            link(reader);
+            return true;
+        }
+        Log.Info($"MainMenu: no configuration reader; {name} skipped.");
         return false;
     }
 
