@@ -271,4 +271,18 @@ public sealed class GameManagerTests
         game.Flow.OnPause(); // the controls hide behind the pause screen and let go
         Assert.Equal(0f, input.GetAxis("Horizontal"));
     }
+
+    [Fact]
+    public void A_steady_frame_of_driving_allocates_nothing_until_the_shown_second_changes()
+    {
+        using var game = new TaxiGame(0);
+        game.StartDriving();
+        game.Countdown.timeToCompleteLevel = 100.9f;
+        game.Host.RunFrames(5);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        game.Host.RunFrames(20);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("01:40", game.Countdown.timeTM!.Value);
+    }
 }
