@@ -7,7 +7,8 @@ namespace Taxi.Game.Content;
 
 /// <summary>
 /// How a run of the game begins: the scene list registered, the level index handed in, one start-up line, and the
-/// first scene: the splash, or "taxi" straight away at the level asked for.
+/// first scene: the splash, or "taxi" straight away at the level asked for. A level started straight away first
+/// does the main menu's first-visit work (the configuration reader, created once), so the ad layer is live in it.
 /// </summary>
 public static class GameLaunch
 {
@@ -22,6 +23,15 @@ public static class GameLaunch
         GameSettingsManager.ApplyStoredSettings(host);
         if (levelIndex is not { } level) return host.Boot(SceneList.StartScene);
         LevelManegs.Levelindex = level;
+        StartAdLayer(host);
         return host.Boot(SceneList.Taxi);
+    }
+
+    /// <summary>The main menu's first-visit work: the configuration reader, which goes on to create the ad caller.</summary>
+    private static void StartAdLayer(GameHost host)
+    {
+        if (!MainMenuStarter.onetime) return;
+        MainMenuStarter.onetime = false;
+        host.Instantiate(ReaderXMLTemplate.Create());
     }
 }
