@@ -1,3 +1,4 @@
+using Taxi.Desktop.Ads;
 using Taxi.Desktop.Commands;
 using Taxi.Desktop.Serving;
 using Taxi.Engine.Diagnostics;
@@ -39,6 +40,7 @@ internal static class HeadlessRun
             LogSinks = new ILogSink[] { new ConsoleLogSink(), fileLog },
         };
         using var host = new HeadlessHost(options);
+        SandboxLaunch.Install(host, launch);
         using var documents = EmbeddedDocumentServer.StartFor(host);
 
         GameStatics.ResetAll();

@@ -1,3 +1,4 @@
+using Taxi.Desktop.Ads;
 using Taxi.Desktop.Commands;
 using Taxi.Desktop.Hosting;
 using Taxi.Desktop.Platform;
@@ -19,6 +20,7 @@ internal static class WindowRun
         var links = new XdgLinkOpener(new PlatformInfo().StoreLinkPattern);
         using var host = DesktopHost.Create(clock => session.Options(launch, clock, links));
         links.Log = host.Log;
+        SandboxLaunch.Install(host, launch);
         links.StoreLinkPattern = LinkSettings.StoreLinkPattern(host);
         using var documents = EmbeddedDocumentServer.StartFor(host);
 

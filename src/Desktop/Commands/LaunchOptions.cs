@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Taxi.Engine.Platform;
+using Taxi.Game.Platform.Ads;
 
 namespace Taxi.Desktop.Commands;
 
@@ -51,14 +52,30 @@ internal static class LaunchOptions
         Recursive = true,
     };
 
-    public static IEnumerable<Option> All => new Option[] { DataDir, Level, Offline, Platform, Seed };
+    public static readonly Option<string?> Ads = new("--ads")
+    {
+        Description = "Fill rate and load latency of the sandbox ad networks, e.g. admob=0.9,fb=0,admob.video=1:2.5 ("
+            + AdSandboxSettings.OverrideSyntax + ")",
+        HelpName = "SPEC",
+        Recursive = true,
+        Validators =
+        {
+            r =>
+            {
+                if (r.Tokens.Count == 1 && AdSandboxSettings.Validate(r.Tokens[0].Value) is { } error) r.AddError("--ads: " + error);
+            },
+        },
+    };
+
+    public static IEnumerable<Option> All => new Option[] { DataDir, Level, Offline, Platform, Seed, Ads };
 
     public static LaunchSettings Read(ParseResult result) => new(
         DataDir: result.GetValue(DataDir),
         Level: result.GetValue(Level),
         Offline: result.GetValue(Offline),
         Platform: result.GetValue(Platform) == "desktop" ? RuntimePlatform.Desktop : RuntimePlatform.Android,
-        Seed: result.GetValue(Seed));
+        Seed: result.GetValue(Seed),
+        Ads: result.GetValue(Ads));
 
     private static Option<string> CreatePlatform()
     {

@@ -5,7 +5,8 @@ namespace Taxi.Desktop.Commands;
 /// <summary>What the command line asked of a run.</summary>
 /// <param name="DataDir">The <c>--data-dir</c> folder, or null for the standard one.</param>
 /// <param name="Level">The level index to start (0 to 29), or null for the first level.</param>
-internal sealed record LaunchSettings(string? DataDir, int? Level, bool Offline, RuntimePlatform Platform, int Seed)
+/// <param name="Ads">The <c>--ads</c> text (fill and latency of the sandbox networks), or null.</param>
+internal sealed record LaunchSettings(string? DataDir, int? Level, bool Offline, RuntimePlatform Platform, int Seed, string? Ads = null)
 {
     public const int DefaultSeed = 12345;
 }

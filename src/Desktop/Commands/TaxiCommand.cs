@@ -39,6 +39,7 @@ internal static class TaxiCommand
         });
         root.Subcommands.Add(ConfigCommand.Create());
         root.Subcommands.Add(ServeCommand.Create());
+        root.Subcommands.Add(AdsCommand.Create());
         root.Subcommands.Add(SmokeCommand.Create());
         root.Subcommands.Add(BenchRenderCommand.Create());
         return root;

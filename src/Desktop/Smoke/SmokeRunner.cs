@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Taxi.Desktop.Ads;
 using Taxi.Desktop.Commands;
 using Taxi.Desktop.Hosting;
 using Taxi.Engine.Diagnostics;
@@ -102,6 +103,7 @@ internal static class SmokeRunner
         try
         {
             GameStatics.ResetAll();
+            SandboxLaunch.Install(host, launch);
             GameScenes.Register(host.Scenes);
             if (!host.Boot(c.Scene)) return "the scene is not in the scene list";
             host.Input.ScreenSize = new System.Numerics.Vector2(window.Width, window.Height);

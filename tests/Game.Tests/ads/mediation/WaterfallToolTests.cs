@@ -1,0 +1,44 @@
+using Taxi.Game.Ads.Config;
+using Taxi.Game.Ads.Mediation;
+using Taxi.Game.Platform.Ads;
+
+namespace Taxi.Game.Tests.Ads.Mediation;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class WaterfallToolTests
+{
+    private static readonly string Document = ConfigCipher.Encrypt(
+        "<Ads><ADDIDs AdmbInter_ID=\"tool-interstitial\" AdmbVideo_ID=\"tool-video\" Inster_StartAdOrder=\"unity,fb,admob\" Video_AdOrder=\"admob\"/></Ads>",
+        ConfigPassPhrase.Default);
+
+    private static List<string> Walk(XMLType stage, int kind, string? ads = null)
+    {
+        var settings = new AdSandboxSettings();
+        Assert.True(settings.TryApplyOverrides(ads, out _));
+        return WaterfallTool.Run(Document, stage, kind, ConfigPassPhrase.Default, settings);
+    }
+
+    [Theory]
+    [InlineData(XMLType.local, 0, null, "admob → ready → shown", "shown: admob")]
+    [InlineData(XMLType.local, 0, "admob=0", "myinster → after the list: no promotion cached", "shown: none")]
+    // The account document sets no ad unit ids: AdMob's start-up load fails with "Invalid ad unit id".
+    [InlineData(XMLType.Acount, 0, null, "myinster → after the list: no promotion cached", "shown: none")]
+    // The video is first asked for by the walk itself, so the start-up loads leave none ready.
+    [InlineData(XMLType.local, 3, null, "startapp → after the list: no adapter yet, rewarded-video request skipped", "shown: none")]
+    public void One_walk_prints_its_steps_and_what_was_shown(XMLType stage, int kind, string? ads, string lastStep, string shown)
+    {
+        var lines = Walk(stage, kind, ads);
+
+        Assert.Equal(shown, lines[^1]);
+        Assert.Equal(lastStep, lines[^2]);
+        if (kind == 0) Assert.Equal("unity → skipped as unknown", lines[0]);
+        Assert.Null(Taxi.Game.Ads.Mediation.Adscaller.instance);
+    }
+
+    [Fact]
+    public void A_document_that_does_not_decrypt_is_reported_and_no_walk_runs()
+    {
+        Assert.Throws<ConfigDocumentException>(() =>
+            WaterfallTool.Run(Document, XMLType.local, 0, "another pass", new AdSandboxSettings()));
+    }
+}
