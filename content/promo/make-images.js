@@ -71,6 +71,7 @@ const apps = {
   'com.sandbox.busdepot': { bg: [60, 160, 110], body: [250, 180, 40], kind: 'bus' },
   'com.sandbox.cargohaul': { bg: [110, 80, 170], body: [220, 60, 70], kind: 'truck' },
   'com.sandbox.skyferry': { bg: [40, 170, 190], body: [255, 255, 255], kind: 'bus' },
+  'com.sandbox.nightcab': { bg: [34, 38, 70], body: [250, 200, 30], kind: 'car' },
 };
 
 function icon(app) {
@@ -99,6 +100,5 @@ function fullScreen(app) {
 const here = __dirname;
 fs.mkdirSync(path.join(here, 'full'), { recursive: true });
 for (const app of Object.keys(apps)) fs.writeFileSync(path.join(here, app + '.png'), icon(app));
-for (const app of ['com.sandbox.rallyrush', 'com.sandbox.skyferry', 'com.sandbox.parkingpro'])
-  fs.writeFileSync(path.join(here, 'full', app + '.png'), fullScreen(app));
-console.log('wrote', Object.keys(apps).length, 'icons and 3 full-screen pictures');
+for (const app of Object.keys(apps)) fs.writeFileSync(path.join(here, 'full', app + '.png'), fullScreen(app));
+console.log('wrote', Object.keys(apps).length, 'icons and as many full-screen pictures');

@@ -85,6 +85,7 @@ public sealed class ConfigToolsTests : IDisposable
         Assert.All(reader.Iconlist.Concat(reader.FullInst_list), url =>
         {
             Assert.StartsWith(promo, url);
+            Assert.True(PromotionCache.IsSafePackageName(reader.Get_package(url, ".")), url + " has no plain package name");
             Assert.True(File.Exists(Path.Combine(ContentDocument(""), "..", "promo", url[promo.Length..])), url + " is not in content/promo");
         });
         var known = new HashSet<string> { "admob", "fb", "unityad", "adcolony", "applovin", "startapp", "myinster", "irns", "cb" };
