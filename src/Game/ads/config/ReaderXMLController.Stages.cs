@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Reflection;
 using Taxi.Game.Platform;
 using Taxi.Game.State;
 
@@ -14,7 +13,7 @@ public partial class ReaderXMLController
 
     protected override void Start()
     {
-        create_startapp_listener();
+        adfirstEventListener = new AdEventListenerfirstImplementation(this);
         is_Available_adscallerobj = false;
         icon_iterate = false;
         icon_firstload = false;
@@ -112,7 +111,7 @@ public partial class ReaderXMLController
         {
             case XMLType.local when network:
                 Settings.SetString(PrefKeys.StartAppID, StartAppId);
-                if (Host.Platform.IsAndroid) invoke_if_built("show_startappadd", 1.5f);
+                if (Host.Platform.IsAndroid) Invoke(nameof(show_startappadd), 1.5f);
                 type_xml = XMLType.Acount;
                 Log.Info("localcomplete");
                 StartCoroutine(fetch_xml(Account_UR));
@@ -131,8 +130,8 @@ public partial class ReaderXMLController
                     Log.Info("Flurry_Id-" + KeyMask.Mask(Flurry_Id));
                     start_analytics_session();
                 }
-                invoke_if_built("save_Adicon", 1f);
-                invoke_if_built("save_FullInterstAd", 3f);
+                Invoke(nameof(save_Adicon), 1f);
+                Invoke(nameof(save_FullInterstAd), 3f);
                 Log.Info("globalcomplete");
                 break;
             case XMLType.local:
@@ -178,38 +177,5 @@ public partial class ReaderXMLController
             // A failed session start never stops the ad layer.
             Log.Info($"analytics: session not started ({ex.GetType().Name})");
         }
-    }
-
-    /// <summary>A delayed call of a method that a later part of the ad layer provides; skipped with one line while it is missing.</summary>
-    private void invoke_if_built(string method, float seconds)
-    {
-        if (find_method(method) is null)
-        {
-            Log.Info($"config: {method} is not available yet; skipped");
-            return;
-        }
-        Invoke(method, seconds);
-    }
-
-    private MethodInfo? find_method(string name)
-    {
-        for (var t = GetType(); t is not null && t != typeof(object); t = t.BaseType)
-        {
-            var m = t.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
-            if (m is not null) return m;
-        }
-        return null;
-    }
-
-    /// <summary>The launch ad's StartApp listener, once the StartApp client provides it; skipped with one line until then.</summary>
-    private void create_startapp_listener()
-    {
-        var type = typeof(ReaderXMLController).GetNestedType("AdEventListenerfirstImplementation", BindingFlags.Public | BindingFlags.NonPublic);
-        if (type is null)
-        {
-            Log.Info("config: the StartApp launch listener is not available yet; skipped");
-            return;
-        }
-        adfirstEventListener = Activator.CreateInstance(type, nonPublic: true);
     }
 }

@@ -55,8 +55,8 @@ public partial class ReaderXMLController : Behaviour
     /// <summary>Full-screen promotion entries eligible for display (app not installed).</summary>
     public List<string> FullInst_list = new();
 
-    /// <summary>Listener of the first StartApp ad, created when the scene starts.</summary>
-    public object? adfirstEventListener;
+    /// <summary>Listener of the launch ad's StartApp load, created when the scene starts.</summary>
+    public AdEventListenerfirstImplementation? adfirstEventListener;
 
     /// <summary>Puts the class-level state back to a new process's: no reader, empty order lists.</summary>
     public static void Reset()

@@ -21,11 +21,11 @@ public static class SandboxNetworks
     public static IReadOnlyList<SandboxNetwork> All { get; } = new SandboxNetwork[]
     {
         new(AdMob, "AdMob", new[] { AdKind.Banner, AdKind.Rectangle, AdKind.Interstitial, AdKind.Video }),
-        new(AudienceNetwork, "Audience Network", None),
+        new(AudienceNetwork, "Audience Network", new[] { AdKind.Interstitial }),
         new(UnityAd, "unityad", None),
         new(AdColony, "AdColony", None),
         new(AppLovin, "AppLovin", None),
-        new(StartApp, "StartApp", None),
+        new(StartApp, "StartApp", new[] { AdKind.Interstitial, AdKind.Video }),
         new(IronSource, "IronSource", None),
         new(Chartboost, "Chartboost", None),
     };

@@ -109,7 +109,7 @@ public sealed class ConfigWorld : IDisposable
     {
         public readonly List<(string Method, double Time)> Calls = new();
 
-        private void show_startappadd() => Calls.Add((nameof(show_startappadd), Time.Time));
+        private new void show_startappadd() => Calls.Add((nameof(show_startappadd), Time.Time));
         private new void save_Adicon() => Calls.Add((nameof(save_Adicon), Time.Time));
         private new void save_FullInterstAd() => Calls.Add((nameof(save_FullInterstAd), Time.Time));
     }
