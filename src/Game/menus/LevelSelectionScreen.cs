@@ -91,12 +91,12 @@ public abstract partial class LevelSelectionScreen : Behaviour
             Settings.SetInt(UnlockKey, stored);
         }
         unlockLevelNum = stored;
-        levelNumber = 1;
         UnlockLevels(unlockLevelNum);
     }
 
     protected override void Start()
     {
+        levelNumber = 1;
         isExit = false;
         Time.TimeScale = 1f;
     }
