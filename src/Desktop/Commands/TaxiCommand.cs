@@ -42,6 +42,7 @@ internal static class TaxiCommand
         root.Subcommands.Add(AdsCommand.Create());
         root.Subcommands.Add(SmokeCommand.Create());
         root.Subcommands.Add(BenchRenderCommand.Create());
+        root.Subcommands.Add(BenchDriveCommand.Create());
         return root;
     }
 }

@@ -12,7 +12,7 @@ public static class Shapes
 {
     private static readonly Mesh Cylinder8 = PrimitiveMesh.CreateCylinder(0.5f, 1f, 8);
     private static readonly Mesh Cylinder16 = PrimitiveMesh.CreateCylinder(0.5f, 1f, 16);
-    private static readonly Mesh Ball = PrimitiveMesh.CreateSphere(0.5f, 10, 8);
+    private static readonly Mesh Ball = PrimitiveMesh.CreateSphere(0.5f, 8, 6);
 
     /// <summary>A four-cornered face; the corners go round its edge and <paramref name="normal"/> says which side is the front.</summary>
     public static void Quad(MeshBuilder b, Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 normal,

@@ -58,9 +58,9 @@ public static class CarBodies
     {
         var b = new MeshBuilder();
         var axle = Matrix4x4.CreateRotationZ(MathF.PI / 2f);
-        var tyre = PrimitiveMesh.CreateCylinder(radius, 0.26f, 18);
+        var tyre = PrimitiveMesh.CreateCylinder(radius, 0.26f, 14);
         b.Add(tyre, axle, new Color(0.08f, 0.08f, 0.09f), 0);
-        var rim = PrimitiveMesh.CreateCylinder(radius * 0.62f, 0.27f, 14);
+        var rim = PrimitiveMesh.CreateCylinder(radius * 0.62f, 0.27f, 10);
         b.Add(rim, axle, new Color(0.75f, 0.76f, 0.78f), 1);
         for (int i = 0; i < 5; i++)
         {

@@ -1,0 +1,43 @@
+using BenchmarkDotNet.Attributes;
+using Taxi.Engine.Hosting;
+using Taxi.Engine.Diagnostics;
+using Taxi.Game.Content;
+using Taxi.Game.Level;
+using Taxi.Game.State;
+
+namespace Taxi.Bench;
+
+/// <summary>
+/// The driving scene's simulation alone, headless: one frame of exactly one fixed step (0.02 s) with the car lapping
+/// a block on autopilot and the level's first objective in play: every component, the physics of the city's
+/// static world, the car and the rivals, triggers, the display.
+/// </summary>
+[MemoryDiagnoser]
+public class DrivingBenchmarks
+{
+    private HeadlessHost _host = null!;
+
+    /// <summary>Level 0 (one rival, downtown), 18 (five rivals, winter), 28 (five rivals, the harbour).</summary>
+    [Params(0, 18, 28)]
+    public int Level { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        GameStatics.ResetAll();
+        _host = new HeadlessHost(new HostOptions { LogSinks = new ILogSink[] { new MemoryLogSink(1000) } }, frameTime: 0.02f);
+        GameLaunch.Boot(_host, Level);
+        _host.Step();
+        GameManager.instance!.OnMissionStart();
+        AutopilotLap.Start(_host, Level);
+        // Millions of steps outlast the level's five minutes: hold the countdown so the level keeps running.
+        TimeController.isGamePaused = true;
+        for (int i = 0; i < 300; i++) _host.Step();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host.Dispose();
+
+    [Benchmark]
+    public void SimulationStep() => _host.Step();
+}

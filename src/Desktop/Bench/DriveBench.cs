@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using Taxi.Desktop.Hosting;
+using Taxi.Engine.Diagnostics;
+using Taxi.Engine.Hosting;
+using Taxi.Engine.Platform;
+using Taxi.Engine.Rendering;
+using Taxi.Game.Content;
+using Taxi.Game.Level;
+using Taxi.Game.State;
+
+namespace Taxi.Desktop.Bench;
+
+/// <summary>
+/// Frames per second of the driving scene while the car laps the block beside its start on autopilot, level by
+/// level, in a window: each frame is one game step and one draw. Prints the mean and the slowest frames, the time
+/// of the game step alone, draw calls and the bytes allocated per frame.
+/// </summary>
+internal static class DriveBench
+{
+    public static int Run(string levels, int frames, int quality)
+    {
+        var list = levels.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(int.Parse).ToArray();
+        using var window = GameWindow.Open(new WindowOptions { VSync = false, FpsCap = 0 });
+        using var drawer = new FrameDrawer();
+        drawer.Load(new PlatformInfo().AssetsFolder);
+        int w = window.Width, h = window.Height;
+        Console.WriteLine($"driving benchmark: {w}×{h}, {frames} frames per level, quality {QualitySettings.Levels[Math.Clamp(quality, 0, 2)].Name}, car on autopilot round a block");
+        Console.WriteLine("level | fps mean | ms mean | ms p99 | step ms | calls | shadow | visible/renderers | alloc B/frame");
+        foreach (int level in list)
+        {
+            GameStatics.ResetAll();
+            using var host = new HeadlessHost(new HostOptions { LogSinks = new ILogSink[] { new MemoryLogSink() } });
+            GameLaunch.Boot(host, level);
+            host.Step();
+            RenderingSystem.For(host).Quality.Level = quality;
+            GameManager.instance!.OnMissionStart();
+            var driver = AutopilotLap.Start(host, level);
+            if (Environment.GetEnvironmentVariable("BENCH_HIDE") is { } hide)
+                foreach (var prefix in hide.Split(','))
+                    host.Scenes.ActiveScene.Visit(o => { if (o.Name.StartsWith(prefix, StringComparison.Ordinal)) o.SetActive(false); });
+            for (int i = 0; i < 120; i++) { host.Step(); drawer.Draw(host, w, h, false); }
+
+            var times = new double[frames];
+            double stepTotal = 0;
+            long bytes = 0;
+            var watch = new Stopwatch();
+            for (int i = 0; i < frames; i++)
+            {
+                long a = GC.GetAllocatedBytesForCurrentThread();
+                watch.Restart();
+                host.Step();
+                double step = watch.Elapsed.TotalMilliseconds;
+                drawer.Draw(host, w, h, false);
+                times[i] = watch.Elapsed.TotalMilliseconds;
+                stepTotal += step;
+                bytes += GC.GetAllocatedBytesForCurrentThread() - a;
+            }
+            Array.Sort(times);
+            double mean = times.Average();
+            var s = drawer.Stats;
+            Console.WriteLine($"{level,5} | {1000 / mean,8:F1} | {mean,7:F2} | {times[(int)(frames * 0.99)],6:F2} | {stepTotal / frames,7:F3} | {s.DrawCalls,5} | {s.ShadowDrawCalls,6} | {s.Visible,7}/{s.Renderers,-9} | {bytes / frames} (laps {driver.Laps})");
+        }
+        return 0;
+    }
+}
