@@ -106,7 +106,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.ClearBackground(ToRl(horizon));
 
         var view = GlMatrices.View(cam.ViewMatrix);
-        var projection = GlMatrices.Perspective(cam.ClampedFov, aspect, cam.NearClip, MathF.Max(cam.NearClip + 1f, drawDistance));
+        // Objects are culled at the draw distance, but the depth range reaches the camera's far clip, so a tall
+        // building that crosses the draw distance is drawn whole (fading into the horizon) instead of being cut
+        // by the far plane into a floating roof.
+        float farPlane = MathF.Max(cam.NearClip + 1f, MathF.Max(cam.FarClip, drawDistance));
+        var projection = GlMatrices.Perspective(cam.ClampedFov, aspect, cam.NearClip, farPlane);
         Raylib.BeginMode3D(new Camera3D { Position = Vector3.Zero, Target = Vector3.UnitZ, Up = Vector3.UnitY, FovY = 60, Projection = CameraProjection.Perspective });
         try
         {
@@ -118,12 +122,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (int t = 0; t < 2; t++)
             {
                 _lit = _programs[_shadowMode * 2 + t];
-                SetFrameUniforms(sun, sunDir, settings, camPos, shadows, lightVP);
+                SetFrameUniforms(sun, sunDir, settings, horizon, drawDistance, camPos, shadows, lightVP);
             }
             Rlgl.DisableColorBlend(); // opaque surfaces need not read what is behind them
             for (int i = 0; i < _opaque.Count; i++) DrawBatch(_opaque[i], log);
             Rlgl.EnableColorBlend();
-            DrawSky(cam, skyTop, horizon, aspect, drawDistance);
+            DrawSky(cam, skyTop, horizon, aspect, farPlane);
             for (int i = 0; i < _transparent.Count; i++) DrawBatch(_transparent[i], log);
         }
         finally
@@ -297,7 +301,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void SetFrameUniforms(Light? sun, Vector3 sunDir, RenderSettings settings, Vector3 camPos, bool shadows, in Matrix4x4 lightVP)
+    private void SetFrameUniforms(Light? sun, Vector3 sunDir, RenderSettings settings, EngineColor horizon, float drawDistance,
+        Vector3 camPos, bool shadows, in Matrix4x4 lightVP)
     {
         var loc = _lit.Loc;
         var sunColor = sun is not null ? sun.Color * sun.Intensity : new EngineColor(1f, 0.96f, 0.88f);
@@ -305,9 +310,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetVec3(loc.SunColor, new Vector3(sunColor.R, sunColor.G, sunColor.B));
         var a = settings.AmbientColor;
         SetVec3(loc.Ambient, new Vector3(a.R, a.G, a.B));
-        var f = settings.FogColor;
-        SetVec3(loc.FogColor, new Vector3(f.R, f.G, f.B));
+        // Fog colour is the horizon's: with fog off, surfaces still fade into it over the last quarter of the
+        // draw distance, so nothing pops in or out at the edge.
+        SetVec3(loc.FogColor, new Vector3(horizon.R, horizon.G, horizon.B));
         SetFloat(loc.FogDensity, settings.Fog ? MathF.Max(0f, settings.FogDensity) : 0f);
+        Raylib.SetShaderValue(_lit.Shader, loc.Fade, new Vector2(drawDistance * 0.75f, drawDistance), ShaderUniformDataType.Vec2);
         SetVec3(loc.ViewPos, camPos);
         if (shadows)
         {
@@ -400,6 +407,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public readonly int Emission = Raylib.GetShaderLocation(s, "emission");
         public readonly int FogColor = Raylib.GetShaderLocation(s, "fogColor");
         public readonly int FogDensity = Raylib.GetShaderLocation(s, "fogDensity");
+        public readonly int Fade = Raylib.GetShaderLocation(s, "fade");
         public readonly int ViewPos = Raylib.GetShaderLocation(s, "viewPos");
         public readonly int Unlit = Raylib.GetShaderLocation(s, "unlit");
         public readonly int TexTransform = Raylib.GetShaderLocation(s, "texTransform");

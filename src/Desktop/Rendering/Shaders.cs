@@ -80,6 +80,7 @@ internal static class Shaders
         uniform vec3 emission;
         uniform vec3 fogColor;
         uniform float fogDensity;
+        uniform vec2 fade;
         uniform vec3 viewPos;
         uniform float shadowTexel;
         uniform float shadowBias;
@@ -127,8 +128,9 @@ internal static class Shaders
         #endif
             vec3 color = base.rgb * light + emission;
             vec3 d = viewPos - fragPos;
-            float k2 = fogDensity * fogDensity * dot(d, d);
-            float fog = 1.0 - exp(-k2);
+            float dist2 = dot(d, d);
+            float fog = 1.0 - exp(-fogDensity * fogDensity * dist2);
+            fog = max(fog, clamp((sqrt(dist2) - fade.x) / (fade.y - fade.x), 0.0, 1.0));
             finalColor = vec4(mix(color, fogColor, fog), base.a);
         }
         """;
