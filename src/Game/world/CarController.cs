@@ -44,7 +44,8 @@ public sealed class CarController : Behaviour
     {
         if (followCamera is not null)
         {
-            followCamera.target = Transform;
+            // Follow the drawn body: it moves smoothly between physics steps.
+            followCamera.target = _physics?.visual ?? Transform;
             followCamera.Snap();
         }
         if (_engineRunning) PlayHum();

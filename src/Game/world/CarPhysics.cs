@@ -70,6 +70,14 @@ public sealed class CarPhysics : Behaviour
     private PhysicsWorld? _world;
     private float _wheelbase = 2.6f;
     private float _tippedTime;
+    private Vector3 _previousPosition;
+    private Quaternion _previousRotation = Quaternion.Identity;
+    private bool _havePrevious;
+    private double _stepClock;
+    private long _visualFrame = -1;
+
+    /// <summary>The drawn body; it is shown between physics steps so the car moves smoothly at any frame rate.</summary>
+    public Transform? visual;
 
     /// <summary>Speed along the car's heading (m/s, negative in reverse), as of the last physics step.</summary>
     public float Speed { get; private set; }
@@ -118,12 +126,14 @@ public sealed class CarPhysics : Behaviour
         var rb = _body;
         if (rb is null || _world is null || rb.IsKinematic) return;
         const float dt = GameTime.FixedStep;
+        NoteStep(rb);
         // Someone moved the car (a level start, a reset): the body only jumps there during this step, and a push at
         // the new place about the old centre of mass would fling it, so push nothing yet.
         var expectedCentre = Transform.Position + Vector3.Transform(rb.CenterOfMass, Transform.Rotation);
         if (Vector3.DistanceSquared(expectedCentre, rb.WorldCenterOfMass) > 0.25f)
         {
             foreach (var w in wheels) { w.compression = 0f; w.load = 0f; w.grounded = false; }
+            _havePrevious = false;
             GroundedWheels = 0;
             return;
         }
@@ -274,20 +284,65 @@ public sealed class CarPhysics : Behaviour
         Recoveries++;
     }
 
-    /// <summary>Shows the wheels: steering angle, spring travel and roll.</summary>
-    protected override void LateUpdate()
+    /// <summary>
+    /// The body moves in physics steps of 0.02 s while frames come at their own pace, so the car is drawn between
+    /// its last two steps (a step behind), the body mesh <see cref="visual"/> and the wheels offset from where the
+    /// physics put the car's object. Also poses the wheels: steering angle, spring travel and roll.
+    /// </summary>
+    protected override void LateUpdate() => UpdateVisuals();
+
+    /// <summary>Poses the drawn parts for this frame (once a frame; the chase camera calls it before it looks).</summary>
+    public void UpdateVisuals()
     {
+        if (_visualFrame == Time.FrameCount) return;
+        _visualFrame = Time.FrameCount;
         float dt = Time.DeltaTime;
+        var (offsetPos, offsetRot) = Between();
+        if (visual is not null)
+        {
+            visual.LocalPosition = offsetPos;
+            visual.LocalRotation = offsetRot;
+        }
         var steer = Quaternion.CreateFromAxisAngle(Vector3.UnitY, SteerAngle / RadToDeg);
         foreach (var w in wheels)
         {
             if (w.pivot is { } pivot)
             {
-                pivot.LocalPosition = w.mount + new Vector3(0f, w.grounded ? w.compression - RestCompression * suspensionTravel : -(1f - RestCompression) * suspensionTravel * 0.5f, 0f);
-                pivot.LocalRotation = w.steers ? steer : Quaternion.Identity;
+                var at = w.mount + new Vector3(0f, w.grounded ? w.compression - RestCompression * suspensionTravel : -(1f - RestCompression) * suspensionTravel * 0.5f, 0f);
+                pivot.LocalPosition = offsetPos + Vector3.Transform(at, offsetRot);
+                pivot.LocalRotation = offsetRot * (w.steers ? steer : Quaternion.Identity);
             }
             w.spin = (w.spin + w.rollingSpeed / w.radius * RadToDeg * dt) % 360f;
             if (w.spinner is { } s) s.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, w.spin / RadToDeg);
         }
+    }
+
+    /// <summary>The drawn pose between the last two physics steps, as an offset in the car's own space.</summary>
+    private (Vector3 Position, Quaternion Rotation) Between()
+    {
+        var rb = _body;
+        if (rb is null || rb.IsKinematic || !_havePrevious) return (Vector3.Zero, Quaternion.Identity);
+        var nowPos = Transform.Position;
+        var nowRot = Transform.Rotation;
+        if (Vector3.DistanceSquared(nowPos, _previousPosition) > 9f) return (Vector3.Zero, Quaternion.Identity);
+        double ahead = Time.Time - _stepClock;
+        float t = Math.Clamp((float)(ahead / GameTime.FixedStep), 0f, 1f);
+        var pos = Vector3.Lerp(_previousPosition, nowPos, t);
+        var rot = Quaternion.Slerp(_previousRotation, nowRot, t);
+        var inverse = Quaternion.Inverse(nowRot);
+        return (Vector3.Transform(pos - nowPos, inverse), Quaternion.Normalize(inverse * rot));
+    }
+
+    /// <summary>Remembers the pose before a physics step, and keeps count of the game time the steps have covered.</summary>
+    private void NoteStep(Rigidbody rb)
+    {
+        _previousPosition = rb.Position;
+        _previousRotation = rb.Rotation;
+        _havePrevious = true;
+        _stepClock += GameTime.FixedStep;
+        // The host runs a step once a step's worth of time has gathered: the clock of the steps stays within one
+        // step behind the frame's time. Resynchronise after dropped steps or a first step.
+        double behind = Time.Time - _stepClock;
+        if (behind >= GameTime.FixedStep || behind < 0.0) _stepClock = Time.Time - GameTime.FixedStep * 0.5;
     }
 }

@@ -24,6 +24,8 @@ public sealed class SmoothFollow : Behaviour
 
     public float lookHeight = 1.2f;
 
+    private Transform? _carOf;
+    private CarPhysics? _car;
     private float _yaw;
     private float _height;
     private bool _placed;
@@ -43,6 +45,13 @@ public sealed class SmoothFollow : Behaviour
     protected override void LateUpdate()
     {
         if (target is null || !target.GameObject.ActiveInHierarchy) return;
+        if (_carOf != target)
+        {
+            _carOf = target;
+            _car = target.GameObject.GetComponentInParent<CarPhysics>();
+        }
+        // A car poses its drawn body for the frame first, so the camera never looks at last frame's pose.
+        _car?.UpdateVisuals();
         if (!_placed)
         {
             Snap();

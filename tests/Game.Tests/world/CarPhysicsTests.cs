@@ -128,6 +128,31 @@ public sealed class CarPhysicsTests
     private const double CarPhysicsRecoverLimit = Taxi.Game.World.CarPhysics.RecoverAfter + 2.0;
 
     [Fact]
+    public void The_drawn_car_moves_every_frame_although_the_physics_steps_at_its_own_pace()
+    {
+        using var track = new TestTrack();
+        track.Drive(6f, pedal: 1f);
+        var body = track.Physics.visual!;
+        var rootSteps = new List<float>();
+        var drawnSteps = new List<float>();
+        float root = track.Position.Z, drawn = body.Position.Z;
+        for (int i = 0; i < 60; i++)
+        {
+            track.Host.Step();
+            rootSteps.Add(track.Position.Z - root);
+            drawnSteps.Add(body.Position.Z - drawn);
+            root = track.Position.Z;
+            drawn = body.Position.Z;
+        }
+        // 60 frames a second against 50 steps: the body itself stands still in one frame of six...
+        Assert.Contains(rootSteps, d => d == 0f);
+        // ...while what is drawn moves on evenly every frame, never more than a step behind.
+        Assert.All(drawnSteps, d => Assert.True(d > 0f));
+        Assert.True(drawnSteps.Max() < drawnSteps.Min() * 1.5f, $"drawn steps {drawnSteps.Min():0.000} to {drawnSteps.Max():0.000}");
+        Assert.InRange(track.Position.Z - body.Position.Z, 0f, track.Speed * 0.021f);
+    }
+
+    [Fact]
     public void The_cars_drive_differently()
     {
         var tops = CarTable.Cars.Select(c => c.TopSpeed).Distinct().Count();

@@ -188,6 +188,7 @@ public static class CarBuilder
         root.AddComponent<CarPhysics>(p =>
         {
             p.wheels = wheels;
+            p.visual = body.Transform;
             p.topSpeed = t.TopSpeed;
             p.reverseSpeed = MathF.Min(10f, t.TopSpeed * 0.33f);
             p.engineForce = t.Acceleration * t.Mass;
