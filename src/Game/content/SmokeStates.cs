@@ -16,5 +16,6 @@ public static class SmokeStates
         .. MenuSmokeStates.All,
         .. SelectionSmoke.States,
         .. CitySmoke.States,
+        .. AdSmoke.States,
     ];
 }
