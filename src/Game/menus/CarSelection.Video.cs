@@ -19,7 +19,7 @@ public sealed partial class CarSelection
     public void RewardedVideo()
     {
         Log.Info("hello");
-        if (AdLayerCalls.RequestRewardVideo(Host, this, nameof(earningtext))) return;
+        if (AdLayerCalls.RequestRewardVideo(Host, earningtext)) return;
         Log.Info("CarSelection: no reward video available.");
         if (novideo is null) return;
         novideo.SetActive(true);

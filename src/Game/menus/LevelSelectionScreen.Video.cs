@@ -13,7 +13,7 @@ public abstract partial class LevelSelectionScreen
     public void WatchVideo()
     {
         novideo?.SetActive(false);
-        if (AdLayerCalls.RequestRewardVideo(Host, this, nameof(earningtext))) return;
+        if (AdLayerCalls.RequestRewardVideo(Host, earningtext)) return;
         novideo?.SetActive(true);
         Log.Info($"{GetType().Name}: no reward video available.");
     }

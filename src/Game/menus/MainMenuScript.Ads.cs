@@ -29,6 +29,6 @@ public sealed partial class MainMenuScript
     }
 
     /// <summary>Clears the completion event, subscribes <see cref="earningtext"/> and asks for a video;
-    /// false when there is no reward-video layer to ask.</summary>
-    private bool RequestRewardVideo() => AdLayerCalls.RequestRewardVideo(Host, this, nameof(earningtext));
+    /// false when no video could be shown now.</summary>
+    private bool RequestRewardVideo() => AdLayerCalls.RequestRewardVideo(Host, earningtext);
 }

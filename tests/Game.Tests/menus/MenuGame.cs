@@ -5,6 +5,7 @@ using Taxi.Engine.Platform;
 using Taxi.Engine.Scenes;
 using Taxi.Engine.Storage;
 using Taxi.Engine.UI;
+using Taxi.Game.Ads.Config;
 using Taxi.Game.Content;
 using Taxi.Game.Menus;
 using Taxi.Game.State;
@@ -14,9 +15,19 @@ namespace Taxi.Game.Tests.Menus;
 /// <summary>A headless game with the menu scenes registered, started from a fresh process state.</summary>
 internal sealed class MenuGame : IDisposable
 {
-    public MenuGame(string boot = MainMenuScene.Name, ISettingsBacking? store = null)
+    private readonly string? _assets;
+
+    /// <param name="adsDocument">Plain text of a packaged ad configuration document: when given, the game ships it
+    /// (encrypted) and the reader created by the menu reads it, so the ad layer comes up; otherwise it stays down.</param>
+    public MenuGame(string boot = MainMenuScene.Name, ISettingsBacking? store = null, string? adsDocument = null)
     {
         GameStatics.ResetAll();
+        if (adsDocument is not null)
+        {
+            _assets = Directory.CreateTempSubdirectory("taxi-menu-assets-").FullName;
+            File.WriteAllText(Path.Combine(_assets, ReaderXMLController.PackagedFileName),
+                ConfigCipher.Encrypt(adsDocument, ConfigPassPhrase.Default));
+        }
         Log = new MemoryLogSink();
         Links = new RecordingLinkOpener();
         Host = new HeadlessHost(new HostOptions
@@ -24,7 +35,7 @@ internal sealed class MenuGame : IDisposable
             LogSinks = new[] { Log },
             Links = Links,
             Settings = store,
-            Platform = new PlatformInfo { IsOnline = false },
+            Platform = _assets is null ? new PlatformInfo { IsOnline = false } : new PlatformInfo { IsOnline = false, AssetsFolder = _assets },
         });
         SceneList.Register(Host.Scenes);
         Assert.True(Host.Boot(boot));
@@ -68,5 +79,9 @@ internal sealed class MenuGame : IDisposable
         Host.Step();
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        if (_assets is not null) Directory.Delete(_assets, recursive: true);
+    }
 }
