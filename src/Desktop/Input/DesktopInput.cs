@@ -20,9 +20,12 @@ internal sealed class DesktopInput
     public void Poll(InputState input, DebugLog log)
     {
         var keys = KeyMap.Keys;
+        // Alt+Enter switches full screen; the game does not also see Enter.
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         for (int i = 0; i < keys.Length; i++)
         {
             var (device, game) = keys[i];
+            if (alt && game == Key.Enter) continue;
             if (Raylib.IsKeyPressed(device)) input.SetKey(game, true);
             input.SetKey(game, Raylib.IsKeyDown(device));
         }
