@@ -17,6 +17,8 @@ public static class MenuSmokeStates
         new(MainMenuScene.Name, "exit", host => Menu(host).ExitFun(), Settled, "main-menu-exit"),
         new(MainMenuScene.Name, "privacy", host => Menu(host).PrivacyPolicyShowPanel(), Settled, "main-menu-privacy"),
         new(MainMenuScene.Name, "freecash", host => Menu(host).shop(), Settled, "main-menu-freecash"),
+        // The launch interstitial: 1.5 s after the packaged document, then the network's load (1.2 s by default).
+        new(MainMenuScene.Name, "ads-launch", Frames: 300, Picture: "ads-launch"),
     };
 
     private static MainMenuScript Menu(GameHost host) =>
