@@ -7,7 +7,7 @@ namespace Taxi.Game.World;
 /// <summary>
 /// The player's hands on a car: while enabled and with the engine running, it reads the keyboard, the on-screen
 /// buttons ("Horizontal" and "Vertical" axes), a gamepad and, in tilt mode, the mouse, and drives the car's
-/// <see cref="CarPhysics"/>. Disabled, or with the engine off, the car stays put. When a car comes into play it
+/// <see cref="CarPhysics"/>. Disabled, or with the engine off, the car rolls to a stop. When a car comes into play it
 /// puts the chase camera (<see cref="followCamera"/>) behind itself. The engine note rises with speed.
 /// </summary>
 public sealed class CarController : Behaviour

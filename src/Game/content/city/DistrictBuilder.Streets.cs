@@ -126,7 +126,7 @@ public sealed partial class DistrictBuilder
             (new(k.MaxX, 0, k.MaxZ), new(k.MinX, 0, k.MaxZ), Vector3.UnitZ),
             (new(k.MinX, 0, k.MaxZ), new(k.MinX, 0, k.MinZ), -Vector3.UnitX),
         };
-        float spacing = harbour ? 30f : 22f;
+        float spacing = harbour ? 32f : 25f;
         foreach (var (from, to, outward) in sides)
         {
             float len = Vector3.Distance(from, to);
@@ -153,8 +153,8 @@ public sealed partial class DistrictBuilder
     private void Lamp(MeshBuilder b, Vector3 foot, Vector3 toRoad, float height)
     {
         var pole = new Color(0.22f, 0.24f, 0.26f);
-        Shapes.Post(b, foot, 0.09f, height, pole, 0);
-        Shapes.Post(b, foot, 0.16f, 0.8f, pole, 0);
+        Shapes.Box(b, foot, new Vector3(0.16f, height, 0.16f), pole, 0);
+        Shapes.Box(b, foot, new Vector3(0.3f, 0.8f, 0.3f), pole, 0);
         var armMid = foot + new Vector3(0, height - 0.1f, 0) + toRoad * 0.8f;
         var armSize = new Vector3(MathF.Abs(toRoad.X) * 1.6f + 0.1f, 0.1f, MathF.Abs(toRoad.Z) * 1.6f + 0.1f);
         Shapes.Box(b, armMid - new Vector3(0, 0.05f, 0), armSize, pole, 0);
@@ -164,15 +164,14 @@ public sealed partial class DistrictBuilder
         Solid(foot, new Vector3(0.3f, height, 0.3f));
     }
 
-    /// <summary>A street tree: a trunk and a crown of three overlapping blobs in a seeded shade of green.</summary>
+    /// <summary>A street tree: a trunk and a crown of two overlapping blobs in a seeded shade of green.</summary>
     private void Tree(MeshBuilder b, Vector3 foot, float scale, float hue)
     {
         var trunk = new Color(0.40f, 0.29f, 0.20f);
         var leaves = Color.Lerp(new Color(0.22f, 0.45f, 0.18f), new Color(0.42f, 0.58f, 0.22f), hue);
-        Shapes.Post(b, foot, 0.16f * scale, 2.6f * scale, trunk, 0);
+        Shapes.Box(b, foot, new Vector3(0.3f, 2.6f, 0.3f) * scale, trunk, 0);
         Shapes.Blob(b, foot + new Vector3(0, 3.6f * scale, 0), new Vector3(3.2f, 2.8f, 3.2f) * scale, leaves, 2);
-        Shapes.Blob(b, foot + new Vector3(0.6f, 4.4f * scale, 0.3f), new Vector3(2.2f, 2f, 2.2f) * scale, leaves * 1.08f, 2);
-        Shapes.Blob(b, foot + new Vector3(-0.5f, 4.1f * scale, -0.4f), new Vector3(2f, 1.8f, 2f) * scale, leaves * 0.92f, 2);
+        Shapes.Blob(b, foot + new Vector3(0.4f, 4.5f * scale, 0.2f), new Vector3(2.3f, 2f, 2.3f) * scale, leaves * 1.08f, 2);
         Solid(foot, new Vector3(0.45f, 2.6f * scale, 0.45f));
     }
 }

@@ -1,0 +1,57 @@
+using System.Numerics;
+using Taxi.Game.World;
+
+namespace Taxi.Game.Tests.World;
+
+[Collection(GameStaticsCollection.Name)]
+public sealed class CarControllerTests
+{
+    [Theory]
+    [InlineData(CarInputMode.TouchScreen, 0f)]
+    [InlineData(CarInputMode.Gyroscope, 1f)]
+    [InlineData(CarInputMode.SteeringWheel, 0f)]
+    [InlineData(CarInputMode.Joystick, 0f)]
+    public void The_mouse_steers_only_in_tilt_mode_and_the_keys_steer_in_every_mode(CarInputMode mode, float mouseSteer)
+    {
+        CarController.InputMode = mode;
+        try
+        {
+            using var track = new TestTrack();
+            track.Host.Input.MousePosition = new Vector2(track.Host.Input.ScreenSize.X, 300);
+            track.Host.RunFrames(30);
+            Assert.Equal(mouseSteer, track.Physics.steerInput, 2);
+            track.Host.Hold(Taxi.Engine.Input.Key.A);
+            track.Host.RunFrames(30);
+            Assert.Equal(-1f, track.Physics.steerInput, 2);
+        }
+        finally
+        {
+            CarController.ResetStatics();
+        }
+    }
+
+    [Fact]
+    public void Disabled_or_with_the_engine_off_the_car_ignores_the_controls_and_rolls_to_a_stop_and_the_hum_follows_the_speed()
+    {
+        using var track = new TestTrack();
+        var hum = track.Controller.engineSound!;
+        Assert.True(hum.IsPlaying);
+        float idle = hum.Pitch;
+        track.Drive(6f, pedal: 1f);
+        Assert.True(hum.Pitch > idle + 0.4f, $"pitch {idle} at rest, {hum.Pitch} at {track.Speed:0} m/s");
+
+        track.Controller.Enabled = false;
+        track.Drive(3f, pedal: 1f);
+        Assert.Equal(0f, track.Physics.accelInput);
+        Assert.True(track.Speed < 18f);
+
+        track.Controller.Enabled = true;
+        track.Controller.StopEngine();
+        track.Drive(16f, pedal: 1f);
+        Assert.Equal(0f, track.Physics.accelInput);
+        Assert.InRange(track.Speed, -0.1f, 0.1f);
+        track.Controller.StartEngine();
+        track.Drive(2f, pedal: 1f);
+        Assert.True(track.Speed > 3f);
+    }
+}
