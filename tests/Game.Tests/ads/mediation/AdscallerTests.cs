@@ -1,3 +1,4 @@
+using Taxi.Engine.UI;
 using Taxi.Engine.Platform;
 using Taxi.Game.Ads.Mediation;
 using Taxi.Game.Platform.Ads;
@@ -206,12 +207,20 @@ public sealed class AdscallerTests
         Assert.True(world.Ads.checkisrectangle);
         Assert.False(world.Ads.checkingrecad);
         Assert.False(rectangle.OnScreen);
-        Assert.Equal(Taxi.Engine.UI.UiAnchor.TopLeft, rectangle.Anchor);
+        Assert.Equal(UiAnchor.TopLeft, rectangle.Anchor);
         Assert.Equal(new System.Numerics.Vector2(300, 250), rectangle.Size);
 
         world.Ads.request_admob_mediumrectangle();
         Assert.True(rectangle.OnScreen);
         world.Ads.hide_admob_mediumrectangle();
+        Assert.False(rectangle.OnScreen);
+
+        // Only the native panels show it in play; the inspector's button previews it.
+        world.Sandbox.Inspector.Show(true);
+        world.Host.Step();
+        Assert.True(world.Host.ClickButton("RectanglePreview"));
+        Assert.True(rectangle.OnScreen);
+        Assert.True(world.Host.ClickButton("RectanglePreview"));
         Assert.False(rectangle.OnScreen);
     }
 }
