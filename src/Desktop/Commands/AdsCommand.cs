@@ -1,5 +1,4 @@
 using System.CommandLine;
-using System.Text;
 using Taxi.Game.Ads.Config;
 using Taxi.Game.Ads.Mediation;
 using Taxi.Game.Platform.Ads;
@@ -41,7 +40,7 @@ internal static class AdsCommand
             settings.TryApplyOverrides(launch.Ads, out _);
             try
             {
-                string document = ReadText(path);
+                string document = ConfigCommand.ReadText(path, ConfigCipher.MaxDocumentLength);
                 var lines = WaterfallTool.Run(document, ConfigTools.StageNamed(result.GetValue(stage)!), result.GetValue(kind),
                     ConfigPassPhrase.ForTool(result.GetValue(pass), Environment.GetEnvironmentVariable), settings,
                     launch.Platform, online: !launch.Offline, seed: launch.Seed);
@@ -55,13 +54,5 @@ internal static class AdsCommand
             }
         });
         return command;
-    }
-
-    private static string ReadText(string path)
-    {
-        var info = new FileInfo(path);
-        if (!info.Exists) throw new FileNotFoundException("no such file");
-        if (info.Length > ConfigCipher.MaxDocumentLength) throw ConfigDocumentException.TooLarge(ConfigCipher.MaxDocumentLength);
-        return Encoding.UTF8.GetString(File.ReadAllBytes(path)).TrimStart('\uFEFF');
     }
 }

@@ -100,7 +100,8 @@ internal static class ConfigCommand
         return File.ReadAllBytes(path);
     }
 
-    private static string ReadText(string path, int limit) => Encoding.UTF8.GetString(ReadBytes(path, limit)).TrimStart('\uFEFF');
+    /// <summary>A document file as text, refused when it is larger than <paramref name="limit"/> bytes.</summary>
+    internal static string ReadText(string path, int limit) => Encoding.UTF8.GetString(ReadBytes(path, limit)).TrimStart('\uFEFF');
 
     /// <summary>Writes next to the target and renames over it, so a reader never sees half a document.</summary>
     private static void WriteAtomically(string path, string text)

@@ -44,17 +44,8 @@ public sealed partial class MainAdsManagerController
         }
     }
 
-    public bool show_Admob_Inster()
-    {
-        if (Adscaller.instance is not { IsDestroyed: false } ads) return NoAdapter("admob");
-        if (ads.checkisinterstitial)
-        {
-            ads.show_AdmobInsterstitial();
-            return Shown("admob");
-        }
-        ads.RequestInterstitial();
-        return AskedToLoad("admob");
-    }
+    public bool show_Admob_Inster() =>
+        AdMobStep(static a => a.checkisinterstitial, static a => a.show_AdmobInsterstitial(), static a => a.RequestInterstitial());
 
     public bool show_FB_Inster() => Step("fb", NetworkAdapters.FB, "is_Available_Interest", "ShowInterstitial", "LoadInterstitial");
 
@@ -83,17 +74,8 @@ public sealed partial class MainAdsManagerController
 
     public bool show_CB_Inster() => Step("cb", NetworkAdapters.Chartboost, "is_AvailableInstertitial", "show_instertitial", "load_instertital");
 
-    public bool show_Admob_Video()
-    {
-        if (Adscaller.instance is not { IsDestroyed: false } ads) return NoAdapter("admob");
-        if (ads.checkisvideo)
-        {
-            ads.show_AdmobVideo();
-            return Shown("admob");
-        }
-        ads.RequestVideo();
-        return AskedToLoad("admob");
-    }
+    public bool show_Admob_Video() =>
+        AdMobStep(static a => a.checkisvideo, static a => a.show_AdmobVideo(), static a => a.RequestVideo());
 
     public bool show_Unity_Video() => Step("unityad", NetworkAdapters.UnityAds, "is_VideoAD_Available", "show_RewardVideo_Ad", null);
 
@@ -105,6 +87,19 @@ public sealed partial class MainAdsManagerController
         Step("applovin", NetworkAdapters.AppLovin, "is_AvailablerewardedVideo", "ShowRewardedInterstitial", "requestRewardedInsterstitial");
 
     public bool show_CB_Video() => Step("cb", NetworkAdapters.Chartboost, "is_Chartboost_VideoAvailable", "show_rewardedvideo", "load_rewardedvideo");
+
+    /// <summary>The AdMob steps: the ad caller's own ready flag, show and request.</summary>
+    private bool AdMobStep(Func<Adscaller, bool> ready, Action<Adscaller> show, Action<Adscaller> load)
+    {
+        if (Adscaller.instance is not { IsDestroyed: false } ads) return NoAdapter("admob");
+        if (ready(ads))
+        {
+            show(ads);
+            return Shown("admob");
+        }
+        load(ads);
+        return AskedToLoad("admob");
+    }
 
     private bool Step(string token, AdapterLink adapter, string ready, string show, string? load)
     {

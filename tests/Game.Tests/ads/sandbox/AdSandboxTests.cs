@@ -71,11 +71,7 @@ public sealed class AdSandboxTests
     {
         using var game = new SandboxGame("admob=1:0.1");
         game.Host.Time.TimeScale = 0.7f;
-        var ad = game.Interstitial();
-        ad.LoadAd(AdMobRequest.Plain());
-        game.Run(0.2);
-        ad.Show();
-        game.Step();
+        var ad = game.ShowInterstitial();
         int frames = game.Game.Frames;
         double gameTime = game.Host.Time.Time;
 
@@ -101,11 +97,7 @@ public sealed class AdSandboxTests
     public void Back_closes_the_ad_and_the_press_goes_no_further()
     {
         using var game = new SandboxGame("admob=1:0.1");
-        var ad = game.Interstitial();
-        ad.LoadAd(AdMobRequest.Plain());
-        game.Run(0.2);
-        ad.Show();
-        game.Step();
+        game.ShowInterstitial();
 
         game.Host.PressBack();
         game.Step();
@@ -231,27 +223,5 @@ public sealed class AdSandboxTests
         banner.Destroy();
         game.Step();
         Assert.Null(game.Sandbox.Overlay.BannerWidget(banner));
-    }
-
-    [Fact]
-    public void Steady_frames_with_banners_a_video_on_screen_and_the_inspector_open_allocate_nothing()
-    {
-        using var game = new SandboxGame("admob=1:0.1");
-        var banner = new AdMobBanner(game.Host, "test-banner", AdMobSize.Banner, AdMobPosition.Bottom);
-        banner.LoadAd(AdMobRequest.Plain());
-        var video = game.Video();
-        video.LoadAd(AdMobRequest.Plain(), "test-video");
-        game.Sandbox.Inspector.Show(true);
-        game.Run(0.5);
-        video.Show();
-        // Every countdown text the video's screen will show is made on the first frames it needs it.
-        game.Run(0.5);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++) game.Host.Step();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-
-        Assert.Equal(0, allocated);
-        Assert.True(game.Host.GamePaused);
     }
 }

@@ -45,6 +45,17 @@ internal sealed class SandboxGame : IDisposable
         return ad;
     }
 
+    /// <summary>An interstitial loaded and put on screen; the game is paused from the frame after.</summary>
+    public AdMobInterstitial ShowInterstitial()
+    {
+        var ad = Interstitial();
+        ad.LoadAd(AdMobRequest.Plain());
+        Run(Sandbox.Settings.Get("admob", AdKind.Interstitial).Latency + 0.1);
+        ad.Show();
+        Step();
+        return ad;
+    }
+
     public AdMobRewardVideo Video()
     {
         var video = AdMobRewardVideo.For(Host);
