@@ -84,7 +84,7 @@ public sealed partial class AdOverlay
         _cover.SetActive(true);
         _cover.SetAsLastSibling();
         RefreshFullScreen();
-        // Keyboard and gamepad players start on the close button.
+        // Focus left on the game's screen underneath would be unreachable: the first key lands on the ad's buttons.
         _sandbox.Host.Ui.Select(null);
     }
 
