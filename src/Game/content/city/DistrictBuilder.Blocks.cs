@@ -28,6 +28,7 @@ public sealed partial class DistrictBuilder
             case BlockKind.Containers: Containers(batch, lot, rng); break;
             case BlockKind.Factory: Factory(batch, lot, rng); break;
         }
+        StreetFurniture(batch, block);
         batch.Emit(root, $"{block.Kind} {block.Column},{block.Row}");
     }
 
@@ -76,7 +77,7 @@ public sealed partial class DistrictBuilder
         };
         foreach (var q in quarters)
             for (int i = 0; i < 5; i++)
-                Tree(b, new Vector3(rng.Range(q.MinX, q.MaxX), KerbHeight, rng.Range(q.MinZ, q.MaxZ)), rng.Range(1f, 1.5f), rng.Range(0f, 1f));
+                Tree(batch, new Vector3(rng.Range(q.MinX, q.MaxX), KerbHeight, rng.Range(q.MinZ, q.MaxZ)), rng.Range(1f, 1.5f), rng.Range(0f, 1f));
         foreach (float dx in new[] { -12f, -6f, 6f, 12f })
             Bench(batch, new Vector3(c.X + dx, KerbHeight, c.Z + 3.2f), 0f);
     }
@@ -101,7 +102,7 @@ public sealed partial class DistrictBuilder
         {
             var at = c + new Vector3(dx * lot.Width * 0.3f, 0, dz * lot.Depth * 0.3f);
             Shapes.Box(b, at, new Vector3(3f, 0.6f, 3f), new Color(0.58f, 0.56f, 0.52f), plain);
-            Tree(b, at + new Vector3(0, 0.6f, 0), rng.Range(1.1f, 1.4f), rng.Range(0f, 1f));
+            Tree(batch, at + new Vector3(0, 0.6f, 0), rng.Range(1.1f, 1.4f), rng.Range(0f, 1f));
             Solid(at with { Y = 0f }, new Vector3(3f, 0.6f + KerbHeight, 3f));
             Bench(batch, c + new Vector3(dx * 10f, 0, dz * 4f), dx > 0 ? 90f : 270f);
         }

@@ -151,7 +151,7 @@ public sealed partial class DistrictBuilder
         var yard = lot.Inset(depth);
         Shapes.Flat(lawns.Builder, yard, KerbHeight + 0.01f, CityMaterials.GrassTile, Color.White, 0);
         for (int i = 0; i < 3; i++)
-            Tree(batch.Builder, new Vector3(rng.Range(yard.MinX + 4f, yard.MaxX - 4f), KerbHeight, rng.Range(yard.MinZ + 4f, yard.MaxZ - 4f)),
+            Tree(batch, new Vector3(rng.Range(yard.MinX + 4f, yard.MaxX - 4f), KerbHeight, rng.Range(yard.MinZ + 4f, yard.MaxZ - 4f)),
                 rng.Range(0.9f, 1.3f), rng.Range(0f, 1f));
     }
 

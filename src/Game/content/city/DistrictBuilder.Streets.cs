@@ -77,7 +77,6 @@ public sealed partial class DistrictBuilder
                 number++;
                 batch.Emit(root, $"Footpath {block.Column},{block.Row}", number.ToString(System.Globalization.CultureInfo.InvariantCulture));
             }
-            StreetFurniture(root, block);
         }
         // The footpath round the outside of the grid.
         var area = Plan.RoadArea;
@@ -112,9 +111,8 @@ public sealed partial class DistrictBuilder
     }
 
     /// <summary>Lamps every so often along a block's footpath, street trees between them, clear of the corners.</summary>
-    private void StreetFurniture(GameObject root, BlockCell block)
+    private void StreetFurniture(MeshBatch batch, BlockCell block)
     {
-        var batch = new MeshBatch(_m.Plain, _m.Glow, _m.Foliage);
         bool trees = block.Kind is BlockKind.Housing or BlockKind.Shops or BlockKind.Offices or BlockKind.Plaza;
         bool harbour = block.Kind is BlockKind.Warehouses or BlockKind.Containers or BlockKind.Factory;
         var rng = Rng(block.Column, block.Row + 100);
@@ -138,40 +136,43 @@ public sealed partial class DistrictBuilder
                 float s = lamps == 1 ? len * 0.5f : 6f + i * step;
                 var foot = from + along * s - outward * 0.6f + new Vector3(0, KerbHeight, 0);
                 if (Pit is { } pit && pit.Inset(-1.5f).Contains(foot)) continue;
-                Lamp(batch.Builder, foot, outward, harbour ? 9f : 7f);
+                Lamp(batch, foot, outward, harbour ? 9f : 7f);
                 if (trees && i + 1 < lamps)
                 {
                     var treeFoot = from + along * (s + step * 0.5f) - outward * 1.4f + new Vector3(0, KerbHeight, 0);
-                    Tree(batch.Builder, treeFoot, rng.Range(0.85f, 1.2f), rng.Range(0f, 1f));
+                    Tree(batch, treeFoot, rng.Range(0.85f, 1.2f), rng.Range(0f, 1f));
                 }
             }
         }
-        batch.Emit(root, $"Street furniture {block.Column},{block.Row}");
     }
 
     /// <summary>A street lamp: a post, an arm reaching over the road and a glowing head.</summary>
-    private void Lamp(MeshBuilder b, Vector3 foot, Vector3 toRoad, float height)
+    private void Lamp(MeshBatch batch, Vector3 foot, Vector3 toRoad, float height)
     {
+        var b = batch.Builder;
+        int plain = batch.Sub(_m.Plain), glow = batch.Sub(_m.Glow);
         var pole = new Color(0.22f, 0.24f, 0.26f);
-        Shapes.Box(b, foot, new Vector3(0.16f, height, 0.16f), pole, 0);
-        Shapes.Box(b, foot, new Vector3(0.3f, 0.8f, 0.3f), pole, 0);
+        Shapes.Box(b, foot, new Vector3(0.16f, height, 0.16f), pole, plain);
+        Shapes.Box(b, foot, new Vector3(0.3f, 0.8f, 0.3f), pole, plain);
         var armMid = foot + new Vector3(0, height - 0.1f, 0) + toRoad * 0.8f;
         var armSize = new Vector3(MathF.Abs(toRoad.X) * 1.6f + 0.1f, 0.1f, MathF.Abs(toRoad.Z) * 1.6f + 0.1f);
-        Shapes.Box(b, armMid - new Vector3(0, 0.05f, 0), armSize, pole, 0);
+        Shapes.Box(b, armMid - new Vector3(0, 0.05f, 0), armSize, pole, plain);
         var head = foot + toRoad * 1.5f + new Vector3(0, height - 0.35f, 0);
         var headSize = new Vector3(MathF.Abs(toRoad.Z) * 0.3f + 0.35f, 0.22f, MathF.Abs(toRoad.X) * 0.3f + 0.35f);
-        Shapes.Box(b, head, headSize, Color.White, 1);
+        Shapes.Box(b, head, headSize, Color.White, glow);
         Solid(foot, new Vector3(0.3f, height, 0.3f));
     }
 
     /// <summary>A street tree: a trunk and a crown of two overlapping blobs in a seeded shade of green.</summary>
-    private void Tree(MeshBuilder b, Vector3 foot, float scale, float hue)
+    private void Tree(MeshBatch batch, Vector3 foot, float scale, float hue)
     {
+        var b = batch.Builder;
+        int plain = batch.Sub(_m.Plain), foliage = batch.Sub(_m.Foliage);
         var trunk = new Color(0.40f, 0.29f, 0.20f);
         var leaves = Color.Lerp(new Color(0.22f, 0.45f, 0.18f), new Color(0.42f, 0.58f, 0.22f), hue);
-        Shapes.Box(b, foot, new Vector3(0.3f, 2.6f, 0.3f) * scale, trunk, 0);
-        Shapes.Blob(b, foot + new Vector3(0, 3.6f * scale, 0), new Vector3(3.2f, 2.8f, 3.2f) * scale, leaves, 2);
-        Shapes.Blob(b, foot + new Vector3(0.4f, 4.5f * scale, 0.2f), new Vector3(2.3f, 2f, 2.3f) * scale, leaves * 1.08f, 2);
+        Shapes.Box(b, foot, new Vector3(0.3f, 2.6f, 0.3f) * scale, trunk, plain);
+        Shapes.Blob(b, foot + new Vector3(0, 3.6f * scale, 0), new Vector3(3.2f, 2.8f, 3.2f) * scale, leaves, foliage);
+        Shapes.Blob(b, foot + new Vector3(0.4f, 4.5f * scale, 0.2f), new Vector3(2.3f, 2f, 2.3f) * scale, leaves * 1.08f, foliage);
         Solid(foot, new Vector3(0.45f, 2.6f * scale, 0.45f));
     }
 }
