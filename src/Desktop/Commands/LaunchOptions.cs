@@ -56,7 +56,7 @@ internal static class LaunchOptions
     {
         Description = "Fill rate and load latency of the sandbox ad networks, e.g. admob=0.9,fb=0,admob.video=1:2.5 ("
             + AdSandboxSettings.OverrideSyntax + ")",
-        HelpName = "SPEC",
+        HelpName = "RATES",
         Recursive = true,
         Validators =
         {

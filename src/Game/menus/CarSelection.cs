@@ -22,10 +22,10 @@ public sealed partial class CarSelection : Behaviour
     /// <summary>How far each showing lifts a car before it settles on the stand.</summary>
     public const float ShowLift = 0.3f;
 
-    /// <summary>One spec record per vehicle, in the order of <see cref="vehicleList"/>.</summary>
+    /// <summary>One figures record per vehicle, in the order of <see cref="vehicleList"/>.</summary>
     public CarSpecs[] carspec = Array.Empty<CarSpecs>();
 
-    /// <summary>The three spec bars: 0 acceleration, 1 handling, 2 grip. Each bar's local x runs from 0 to 1.</summary>
+    /// <summary>The three figure bars: 0 acceleration, 1 handling, 2 grip. Each bar's local x runs from 0 to 1.</summary>
     public GameObject?[] tweenobjs = new GameObject?[3];
 
     private bool isLocked;
@@ -53,7 +53,7 @@ public sealed partial class CarSelection : Behaviour
     /// <summary>Per-vehicle price tags.</summary>
     public Transform?[] Car_Prices = Array.Empty<Transform?>();
 
-    /// <summary>Per-vehicle spec objects; hidden with their vehicle, the shared bars carry the values.</summary>
+    /// <summary>Per-vehicle figure objects; hidden with their vehicle, the shared bars carry the values.</summary>
     public Transform?[] Car_Specs = Array.Empty<Transform?>();
 
     public GameObject? buyBtn;
@@ -121,11 +121,11 @@ public sealed partial class CarSelection : Behaviour
     private void ShowVehicle(int n)
     {
         if (n < 0 || n >= vehicleList.Length) return;
-        if (n < carspec.Length && carspec[n] is { } spec)
+        if (n < carspec.Length && carspec[n] is { } figures)
         {
-            MoveBar(0, spec.accel);
-            MoveBar(1, spec.handling);
-            MoveBar(2, spec.grip);
+            MoveBar(0, figures.accel);
+            MoveBar(1, figures.handling);
+            MoveBar(2, figures.grip);
         }
         if (vehicleList[n] is not { } vehicle) return;
         vehicle.Transform.Position += new Vector3(0f, ShowLift, 0f);

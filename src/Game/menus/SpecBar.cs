@@ -5,7 +5,7 @@ using Taxi.Engine.UI;
 namespace Taxi.Game.Menus;
 
 /// <summary>
-/// Draws one of the vehicle screen's spec bars from its value object: the object's local x (0 to 1, moved by the
+/// Draws one of the vehicle screen's figure bars from its value object: the object's local x (0 to 1, moved by the
 /// screen's tweens) is the bar's fill, and the figure beside it shows the same value out of 100.
 /// </summary>
 public sealed class SpecBar : Behaviour
