@@ -8,10 +8,8 @@ namespace Taxi.Engine.Rendering;
 /// enabled camera with the highest <see cref="Depth"/> (the latest enabled among equals), so showing a second
 /// camera (a parking view) takes over the screen until it is hidden again.
 /// </summary>
-public sealed class Camera : Component
+public sealed class Camera : RenderingComponent
 {
-    private RenderingSystem? _system;
-
     /// <summary>Vertical field of view in degrees (clamped to 1–179).</summary>
     public float FieldOfView { get; set; } = 60f;
 
@@ -25,7 +23,7 @@ public sealed class Camera : Component
     /// <summary>Order among enabled cameras; the highest is drawn.</summary>
     public int Depth { get; set; }
 
-    internal long EnableStamp { get; private set; }
+    internal long EnableStamp { get; set; }
 
     /// <summary>World to camera space (row-vector convention): +X right, +Y up, +Z forward, in metres.</summary>
     public Matrix4x4 ViewMatrix
@@ -62,19 +60,6 @@ public sealed class Camera : Component
         float ndcX = v.X * f / aspect / z;
         float ndcY = v.Y * f / z;
         return new Vector3((ndcX + 1f) * 0.5f * screenSize.X, (1f - ndcY) * 0.5f * screenSize.Y, v.Z);
-    }
-
-    protected override void OnEnable()
-    {
-        _system = RenderingSystem.For(Host);
-        EnableStamp = _system.NextStamp();
-        _system.Add(this);
-    }
-
-    protected override void OnDisable()
-    {
-        _system?.Remove(this);
-        _system = null;
     }
 
     protected internal override void CopyFrom(Component source, CloneMap map)

@@ -4,10 +4,8 @@ using Taxi.Engine.Scenes;
 namespace Taxi.Engine.Rendering;
 
 /// <summary>The sun: a directional light shining along its object's forward axis.</summary>
-public sealed class Light : Component
+public sealed class Light : RenderingComponent
 {
-    private RenderingSystem? _system;
-
     public Color Color { get; set; } = new(1f, 0.96f, 0.88f);
 
     public float Intensity { get; set; } = 1f;
@@ -17,18 +15,6 @@ public sealed class Light : Component
 
     /// <summary>The direction the light travels in (unit length).</summary>
     public Vector3 Direction => Transform.Forward;
-
-    protected override void OnEnable()
-    {
-        _system = RenderingSystem.For(Host);
-        _system.Add(this);
-    }
-
-    protected override void OnDisable()
-    {
-        _system?.Remove(this);
-        _system = null;
-    }
 
     protected internal override void CopyFrom(Component source, CloneMap map)
     {

@@ -7,12 +7,11 @@ namespace Taxi.Engine.Rendering;
 /// material also serves any further sub-meshes). The material list can be swapped at run time. Shown while the
 /// component is enabled and its object active.
 /// </summary>
-public sealed class MeshRenderer : Component
+public sealed class MeshRenderer : RenderingComponent
 {
     private static readonly Material[] NoMaterials = Array.Empty<Material>();
     private Material[] _materials = NoMaterials;
     private Mesh? _mesh;
-    private RenderingSystem? _system;
     private Bounds _worldBounds;
     private int _boundsTransformVersion = -1;
     private int _boundsMeshVersion = -1;
@@ -98,18 +97,6 @@ public sealed class MeshRenderer : Component
     }
 
     internal int RegistryIndex { get; set; } = -1;
-
-    protected override void OnEnable()
-    {
-        _system = RenderingSystem.For(Host);
-        _system.Add(this);
-    }
-
-    protected override void OnDisable()
-    {
-        _system?.Remove(this);
-        _system = null;
-    }
 
     protected internal override void CopyFrom(Component source, CloneMap map)
     {

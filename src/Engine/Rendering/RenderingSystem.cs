@@ -76,9 +76,27 @@ public sealed class RenderingSystem : IEngineSystem
     /// <summary>Lighting and fog of the active scene.</summary>
     public RenderSettings Settings => _host.Scenes.ActiveScene.GetSettings<RenderSettings>();
 
-    internal long NextStamp() => ++_stamp;
+    internal void Add(RenderingComponent c)
+    {
+        switch (c)
+        {
+            case MeshRenderer r: Add(r); break;
+            case Camera camera: Add(camera); break;
+            case Light l: Add(l); break;
+        }
+    }
 
-    internal void Add(MeshRenderer r)
+    internal void Remove(RenderingComponent c)
+    {
+        switch (c)
+        {
+            case MeshRenderer r: Remove(r); break;
+            case Camera camera: Remove(camera); break;
+            case Light l: Remove(l); break;
+        }
+    }
+
+    private void Add(MeshRenderer r)
     {
         if (r.RegistryIndex >= 0) return;
         r.RegistryIndex = _renderers.Count;
@@ -86,7 +104,7 @@ public sealed class RenderingSystem : IEngineSystem
         RendererSetVersion++;
     }
 
-    internal void Remove(MeshRenderer r)
+    private void Remove(MeshRenderer r)
     {
         int i = r.RegistryIndex;
         if (i < 0 || i >= _renderers.Count || _renderers[i] != r) return;
@@ -98,17 +116,18 @@ public sealed class RenderingSystem : IEngineSystem
         RendererSetVersion++;
     }
 
-    internal void Add(Camera c)
+    private void Add(Camera c)
     {
+        c.EnableStamp = ++_stamp;
         if (!_cameras.Contains(c)) _cameras.Add(c);
     }
 
-    internal void Remove(Camera c) => _cameras.Remove(c);
+    private void Remove(Camera c) => _cameras.Remove(c);
 
-    internal void Add(Light l)
+    private void Add(Light l)
     {
         if (!_lights.Contains(l)) _lights.Add(l);
     }
 
-    internal void Remove(Light l) => _lights.Remove(l);
+    private void Remove(Light l) => _lights.Remove(l);
 }
