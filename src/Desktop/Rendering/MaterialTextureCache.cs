@@ -10,37 +10,18 @@ namespace Taxi.Desktop.Rendering;
 /// The card's copies of material textures, with mipmaps and repeat wrapping: uploaded on first use and again when
 /// a texture's version changes. A picture file that cannot be read is logged once and drawn untextured.
 /// </summary>
-internal sealed unsafe class MaterialTextureCache : IDisposable
+internal sealed class MaterialTextureCache : GpuTextureCache
 {
-    private sealed class Entry
-    {
-        public Texture2D Gpu;
-        public int Version;
-        public long LastUsed;
-    }
-
-    private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineTexture> _stale = new();
-
     /// <summary>The texture id to bind, or 0 for none.</summary>
-    public uint Get(EngineTexture texture, long frame, DebugLog log)
-    {
-        if (!_entries.TryGetValue(texture, out var e))
-        {
-            e = new Entry { Version = texture.Version, Gpu = Upload(texture, log) };
-            _entries[texture] = e;
-        }
-        else if (e.Version != texture.Version && texture.Pixels is not null)
-        {
-            if (e.Gpu.Id != 0) Raylib.UnloadTexture(e.Gpu);
-            e.Gpu = Upload(texture, log);
-            e.Version = texture.Version;
-        }
-        e.LastUsed = frame;
-        return e.Gpu.Id;
-    }
+    public uint Get(EngineTexture texture, long frame, DebugLog log) => Lookup(texture, frame, log).Id;
 
-    private static Texture2D Upload(EngineTexture texture, DebugLog log)
+    /// <summary>Unloads the textures not drawn since frame <paramref name="olderThan"/>.</summary>
+    public void Sweep(long olderThan) => SweepUnusedBefore(olderThan);
+
+    /// <summary>Pixels made in code are uploaded again; a file texture is read once.</summary>
+    protected override bool MayReload(EngineTexture texture, Texture2D current) => texture.Pixels is not null;
+
+    protected override Texture2D Upload(EngineTexture texture, DebugLog? log)
     {
         byte[]? pixels = texture.Pixels;
         int w = texture.Width, h = texture.Height;
@@ -53,17 +34,12 @@ internal sealed unsafe class MaterialTextureCache : IDisposable
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
             {
-                log.Warning($"Texture '{path}' could not be read ({ex.Message}); drawn without it.");
+                log?.Warning($"Texture '{path}' could not be read ({ex.Message}); drawn without it.");
                 return default;
             }
         }
         if (pixels is null) return default;
-        Texture2D tex;
-        fixed (byte* p = pixels)
-        {
-            var image = new Image { Data = p, Width = w, Height = h, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            tex = Raylib.LoadTextureFromImage(image);
-        }
+        var tex = LoadPixels(pixels, w, h);
         if (tex.Id == 0) return tex;
         if (texture.Filter == EngineFilter.Point)
         {
@@ -76,23 +52,5 @@ internal sealed unsafe class MaterialTextureCache : IDisposable
         }
         Raylib.SetTextureWrap(tex, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         return tex;
-    }
-
-    public void Sweep(long olderThan)
-    {
-        foreach (var (t, e) in _entries)
-            if (e.LastUsed < olderThan) _stale.Add(t);
-        foreach (var t in _stale)
-        {
-            if (_entries[t].Gpu.Id != 0) Raylib.UnloadTexture(_entries[t].Gpu);
-            _entries.Remove(t);
-        }
-        _stale.Clear();
-    }
-
-    public void Dispose()
-    {
-        foreach (var e in _entries.Values) if (e.Gpu.Id != 0) Raylib.UnloadTexture(e.Gpu);
-        _entries.Clear();
     }
 }

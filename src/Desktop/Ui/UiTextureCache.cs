@@ -1,4 +1,5 @@
 using Raylib_cs;
+using Taxi.Desktop.Rendering;
 using Taxi.Engine.Diagnostics;
 using EngineTexture = Taxi.Engine.Rendering.Texture;
 
@@ -9,97 +10,54 @@ namespace Taxi.Desktop.Ui;
 /// picture's version changes, unloaded after a while unused. A picture file that cannot be read is reported once
 /// and then drawn as a plain colour.
 /// </summary>
-internal sealed unsafe class UiTextureCache
+internal sealed unsafe class UiTextureCache : GpuTextureCache
 {
     private const long UnusedFramesBeforeUnload = 600;
-
-    private sealed class Entry
-    {
-        public Texture2D Gpu;
-        public int Version;
-        public long LastUsed;
-        public bool Failed;
-    }
-
-    private readonly Dictionary<EngineTexture, Entry> _entries = new(ReferenceEqualityComparer.Instance);
-    private readonly List<EngineTexture> _stale = new();
 
     /// <summary>The card texture for <paramref name="texture"/>; false when it cannot be drawn.</summary>
     public bool TryGet(EngineTexture texture, long frame, DebugLog? log, out Texture2D gpu)
     {
-        if (!_entries.TryGetValue(texture, out var e))
-        {
-            e = new Entry { Version = texture.Version };
-            Upload(texture, e, log);
-            _entries[texture] = e;
-        }
-        else if (e.Version != texture.Version && !e.Failed)
-        {
-            e.Version = texture.Version;
-            Reupload(texture, e, log);
-        }
-        e.LastUsed = frame;
-        gpu = e.Gpu;
-        return !e.Failed && gpu.Id != 0;
-    }
-
-    private static void Upload(EngineTexture texture, Entry e, DebugLog? log)
-    {
-        if (texture.Pixels is { } px)
-        {
-            fixed (byte* p = px)
-            {
-                var image = new Image { Data = p, Width = texture.Width, Height = texture.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                e.Gpu = Raylib.LoadTextureFromImage(image);
-            }
-        }
-        else if (texture.FilePath is { } path && File.Exists(path))
-        {
-            e.Gpu = Raylib.LoadTexture(path);
-        }
-        if (e.Gpu.Id == 0)
-        {
-            e.Failed = true;
-            log?.Error($"UI picture '{texture.Name}' could not be loaded{(texture.FilePath is { } f ? $" from {f}" : "")}; drawing a plain colour instead.");
-            return;
-        }
-        bool smooth = texture.Filter != Taxi.Engine.Rendering.TextureFilter.Point;
-        if (smooth) Raylib.GenTextureMipmaps(ref e.Gpu);
-        Raylib.SetTextureFilter(e.Gpu, smooth ? TextureFilter.Trilinear : TextureFilter.Point);
-        Raylib.SetTextureWrap(e.Gpu, TextureWrap.Clamp);
-    }
-
-    private static void Reupload(EngineTexture texture, Entry e, DebugLog? log)
-    {
-        if (texture.Pixels is { } px && e.Gpu.Id != 0 && e.Gpu.Width == texture.Width && e.Gpu.Height == texture.Height && e.Gpu.Mipmaps <= 1)
-        {
-            fixed (byte* p = px) Raylib.UpdateTexture(e.Gpu, p);
-            return;
-        }
-        if (e.Gpu.Id != 0) Raylib.UnloadTexture(e.Gpu);
-        e.Gpu = default;
-        Upload(texture, e, log);
+        gpu = Lookup(texture, frame, log);
+        return gpu.Id != 0;
     }
 
     /// <summary>Unloads pictures not drawn for a while (call once a frame; it only works every few hundred frames).</summary>
     public void Sweep(long frame)
     {
-        if (frame % UnusedFramesBeforeUnload != 0 || _entries.Count == 0) return;
-        foreach (var (tex, e) in _entries)
-            if (frame - e.LastUsed > UnusedFramesBeforeUnload) _stale.Add(tex);
-        for (int i = 0; i < _stale.Count; i++)
-        {
-            var e = _entries[_stale[i]];
-            if (e.Gpu.Id != 0) Raylib.UnloadTexture(e.Gpu);
-            _entries.Remove(_stale[i]);
-        }
-        _stale.Clear();
+        if (frame % UnusedFramesBeforeUnload != 0) return;
+        SweepUnusedBefore(frame - UnusedFramesBeforeUnload);
     }
 
-    public void Clear()
+    public void Clear() => Dispose();
+
+    /// <summary>A picture that failed to upload stays failed: it was reported once and is drawn as a plain colour.</summary>
+    protected override bool MayReload(EngineTexture texture, Texture2D current) => current.Id != 0;
+
+    protected override Texture2D Upload(EngineTexture texture, DebugLog? log)
     {
-        foreach (var e in _entries.Values)
-            if (e.Gpu.Id != 0) Raylib.UnloadTexture(e.Gpu);
-        _entries.Clear();
+        Texture2D gpu = default;
+        if (texture.Pixels is { } px) gpu = LoadPixels(px, texture.Width, texture.Height);
+        else if (texture.FilePath is { } path && File.Exists(path)) gpu = Raylib.LoadTexture(path);
+        if (gpu.Id == 0)
+        {
+            log?.Error($"UI picture '{texture.Name}' could not be loaded{(texture.FilePath is { } f ? $" from {f}" : "")}; drawing a plain colour instead.");
+            return default;
+        }
+        bool smooth = texture.Filter != Taxi.Engine.Rendering.TextureFilter.Point;
+        if (smooth) Raylib.GenTextureMipmaps(ref gpu);
+        Raylib.SetTextureFilter(gpu, smooth ? TextureFilter.Trilinear : TextureFilter.Point);
+        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+        return gpu;
+    }
+
+    /// <summary>New pixels of the same size go into the card's copy in place (when it has no mipmaps to redo).</summary>
+    protected override Texture2D Reload(EngineTexture texture, Texture2D current, DebugLog? log)
+    {
+        if (texture.Pixels is { } px && current.Width == texture.Width && current.Height == texture.Height && current.Mipmaps <= 1)
+        {
+            fixed (byte* p = px) Raylib.UpdateTexture(current, p);
+            return current;
+        }
+        return base.Reload(texture, current, log);
     }
 }
