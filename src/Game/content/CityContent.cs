@@ -75,6 +75,7 @@ public static class CityContent
 
         return new CityLayout(cars, cars[0], new GameObject?[] { downtown, null, harbour }, rain, snow,
             city.WinterRoad, city.WinterKerb, city.WinterGround, starts, missions, rivals, rig, camera, follow,
+            scene.GetSettings<RenderSettings>(),
             downtownFoot, downtownLanes, harbourFoot, harbourLanes);
     }
 

@@ -10,7 +10,7 @@ namespace Taxi.Game.Content;
 /// Everything of the driving scene's world that the level set-up needs: the four cars (vehicle number − 1) and the
 /// preset player (the first car), the environment roots (0 downtown, 1 none, 2 the harbour), the weather effects,
 /// the winter materials (road, roadside, ground), and the per-level start points, mission table and rival totals;
-/// the chase camera rig and its camera; the lane graphs agents walk.
+/// the chase camera rig and its camera; the scene's fog and light; the lane graphs agents walk.
 /// </summary>
 public sealed record CityLayout(
     GameObject[] vehicles,
@@ -27,6 +27,7 @@ public sealed record CityLayout(
     GameObject AsActionCam,
     Camera MainCamera,
     SmoothFollow Follow,
+    RenderSettings Fog,
     NavGraph DowntownFootpaths,
     NavGraph DowntownLanes,
     NavGraph HarbourFootpaths,

@@ -188,6 +188,9 @@ public sealed class CityContentTests : IClassFixture<CityFixture>
         }
         Assert.False(L.Rain.ActiveSelf);
         Assert.False(L.Snow.ActiveSelf);
+        Assert.True(L.Fog.Fog);
+        Assert.InRange(L.Fog.FogAmount(400f), 0.5f, 0.95f);
+        Assert.InRange(L.Fog.FogAmount(40f), 0f, 0.05f);
     }
 
     [Fact]
