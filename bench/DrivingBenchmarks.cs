@@ -25,7 +25,11 @@ public class DrivingBenchmarks
     public void Setup()
     {
         GameStatics.ResetAll();
-        _host = new HeadlessHost(new HostOptions { LogSinks = new ILogSink[] { new MemoryLogSink(1000) } }, frameTime: 0.02f);
+        _host = new HeadlessHost(new HostOptions
+        {
+            LogSinks = new ILogSink[] { new MemoryLogSink(1000) },
+            Platform = new Taxi.Engine.Platform.PlatformInfo { Platform = Taxi.Engine.Platform.RuntimePlatform.Desktop, IsOnline = false },
+        }, frameTime: 0.02f);
         GameLaunch.Boot(_host, Level);
         _host.Step();
         GameManager.instance!.OnMissionStart();

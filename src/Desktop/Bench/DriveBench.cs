@@ -29,7 +29,12 @@ internal static class DriveBench
         foreach (int level in list)
         {
             GameStatics.ResetAll();
-            using var host = new HeadlessHost(new HostOptions { LogSinks = new ILogSink[] { new MemoryLogSink() } });
+            // No ads: a full-screen one would pause the game while the frames are counted.
+            using var host = new HeadlessHost(new HostOptions
+            {
+                LogSinks = new ILogSink[] { new MemoryLogSink() },
+                Platform = new PlatformInfo { Platform = RuntimePlatform.Desktop, IsOnline = false },
+            });
             GameLaunch.Boot(host, level);
             host.Step();
             RenderingSystem.For(host).Quality.Level = quality;
