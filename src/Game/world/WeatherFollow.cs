@@ -26,9 +26,12 @@ public sealed class WeatherFollow : Behaviour
     private float _densityWas;
     private Color _colourWas;
 
+    private RenderSettings? _fog;
+
     protected override void OnEnable()
     {
-        var fog = Host.Scenes.ActiveScene.GetSettings<RenderSettings>();
+        // The fog of the weather's own scene, whatever scene is active when it goes away.
+        var fog = _fog = (GameObject.Scene ?? Host.Scenes.ActiveScene).GetSettings<RenderSettings>();
         _fogWas = fog.Fog;
         _densityWas = fog.FogDensity;
         _colourWas = fog.FogColor;
@@ -40,8 +43,7 @@ public sealed class WeatherFollow : Behaviour
 
     protected override void OnDisable()
     {
-        if (!_savedFog) return;
-        var fog = Host.Scenes.ActiveScene.GetSettings<RenderSettings>();
+        if (!_savedFog || _fog is not { } fog) return;
         fog.Fog = _fogWas;
         fog.FogDensity = _densityWas;
         fog.FogColor = _colourWas;
