@@ -26,16 +26,7 @@ public sealed class AudioSystem : IEngineSystem
         host.GamePausedChanged += _ => ApplyPause();
     }
 
-    public static AudioSystem For(GameHost host)
-    {
-        var s = host.GetSystem<AudioSystem>();
-        if (s is null)
-        {
-            s = new AudioSystem(host);
-            host.AddSystem(s);
-        }
-        return s;
-    }
+    public static AudioSystem For(GameHost host) => host.GetOrAddSystem(static h => new AudioSystem(h));
 
     public IAudioBackend Backend { get; private set; } = new SilentAudioBackend();
 

@@ -133,6 +133,18 @@ public class GameHost : IDisposable
         return null;
     }
 
+    /// <summary>The host's system of type <typeparamref name="T"/>, made with <paramref name="create"/> and added on first use.</summary>
+    public T GetOrAddSystem<T>(Func<GameHost, T> create) where T : class, IEngineSystem
+    {
+        var system = GetSystem<T>();
+        if (system is null)
+        {
+            system = create(this);
+            AddSystem(system);
+        }
+        return system;
+    }
+
     public IReadOnlyList<IEngineSystem> Systems => _systems;
 
     /// <summary>Loads the first scene now, outside a frame (start-up).</summary>

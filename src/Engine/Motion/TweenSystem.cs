@@ -23,14 +23,7 @@ public sealed class TweenSystem : IEngineSystem
     public TweenSystem(GameHost host) => _host = host;
 
     /// <summary>The tweens of <paramref name="host"/>, created and registered on first use.</summary>
-    public static TweenSystem Of(GameHost host)
-    {
-        var system = host.GetSystem<TweenSystem>();
-        if (system is not null) return system;
-        system = new TweenSystem(host);
-        host.AddSystem(system);
-        return system;
-    }
+    public static TweenSystem Of(GameHost host) => host.GetOrAddSystem(static h => new TweenSystem(h));
 
     /// <summary>Tweens that have not ended yet.</summary>
     public int Count

@@ -8,14 +8,7 @@ public sealed class NavigationSystem : IEngineSystem
     private readonly List<NavSurface> _surfaces = new();
 
     /// <summary>The navigation of <paramref name="host"/>, created and registered on first use.</summary>
-    public static NavigationSystem Of(GameHost host)
-    {
-        var system = host.GetSystem<NavigationSystem>();
-        if (system is not null) return system;
-        system = new NavigationSystem();
-        host.AddSystem(system);
-        return system;
-    }
+    public static NavigationSystem Of(GameHost host) => host.GetOrAddSystem(static _ => new NavigationSystem());
 
     public int SurfaceCount => _surfaces.Count;
 

@@ -30,14 +30,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     }
 
     /// <summary>The world of <paramref name="host"/>, created and registered on first use.</summary>
-    public static PhysicsWorld Of(GameHost host)
-    {
-        var world = host.GetSystem<PhysicsWorld>();
-        if (world is not null) return world;
-        world = new PhysicsWorld();
-        host.AddSystem(world);
-        return world;
-    }
+    public static PhysicsWorld Of(GameHost host) => host.GetOrAddSystem(static _ => new PhysicsWorld());
 
     /// <summary>Acceleration of bodies that use gravity (default 9.81 m/s² down).</summary>
     public Vector3 Gravity

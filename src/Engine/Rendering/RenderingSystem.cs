@@ -21,16 +21,7 @@ public sealed class RenderingSystem : IEngineSystem
     private RenderingSystem(GameHost host) => _host = host;
 
     /// <summary>The host's rendering system, created on first use.</summary>
-    public static RenderingSystem For(GameHost host)
-    {
-        var s = host.GetSystem<RenderingSystem>();
-        if (s is null)
-        {
-            s = new RenderingSystem(host);
-            host.AddSystem(s);
-        }
-        return s;
-    }
+    public static RenderingSystem For(GameHost host) => host.GetOrAddSystem(static h => new RenderingSystem(h));
 
     public QualitySettings Quality { get; } = new();
 

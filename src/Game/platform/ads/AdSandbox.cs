@@ -31,14 +31,8 @@ public sealed partial class AdSandbox : IEngineSystem
     }
 
     /// <summary>The host's sandbox, made on first use with the built-in settings.</summary>
-    public static AdSandbox For(GameHost host)
-    {
-        var sandbox = host.GetSystem<AdSandbox>();
-        if (sandbox is not null) return sandbox;
-        sandbox = new AdSandbox(host, new AdSandboxSettings());
-        host.AddSystem(sandbox);
-        return sandbox;
-    }
+    public static AdSandbox For(GameHost host) =>
+        host.GetOrAddSystem(static h => new AdSandbox(h, new AdSandboxSettings()));
 
     /// <summary>Gives the host's sandbox these settings (the launcher's file and <c>--ads</c>); before any ad is made.</summary>
     public static AdSandbox Install(GameHost host, AdSandboxSettings settings)
