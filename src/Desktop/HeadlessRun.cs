@@ -1,10 +1,8 @@
 using Taxi.Desktop.Ads;
 using Taxi.Desktop.Commands;
+using Taxi.Desktop.Hosting;
 using Taxi.Desktop.Serving;
-using Taxi.Engine.Diagnostics;
 using Taxi.Engine.Hosting;
-using Taxi.Engine.Platform;
-using Taxi.Engine.Storage;
 using Taxi.Game.Content;
 using Taxi.Game.State;
 
@@ -15,31 +13,9 @@ internal static class HeadlessRun
 {
     public static int Run(LaunchSettings launch, int frames)
     {
-        string dataFolder;
-        try
-        {
-            dataFolder = PlatformPaths.CreateDataFolder(launch.DataDir);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
-        {
-            Console.Error.WriteLine($"taxi: cannot use the data folder: {ex.Message}");
-            return 1;
-        }
-
-        using var fileLog = RollingFileLogSink.InDataFolder(dataFolder);
-        var options = new HostOptions
-        {
-            Settings = new JsonFileSettingsBacking(dataFolder),
-            Platform = new PlatformInfo
-            {
-                DataFolder = dataFolder,
-                Platform = launch.Platform,
-                IsOnline = !launch.Offline,
-            },
-            Seed = launch.Seed,
-            LogSinks = new ILogSink[] { new ConsoleLogSink(), fileLog },
-        };
-        using var host = new HeadlessHost(options);
+        using var session = LaunchSession.Open(launch);
+        if (session is null) return 1;
+        using var host = new HeadlessHost(session.Options(launch));
         SandboxLaunch.Install(host, launch);
         using var documents = EmbeddedDocumentServer.StartFor(host);
 

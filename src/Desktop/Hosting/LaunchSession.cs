@@ -7,7 +7,7 @@ using Taxi.Engine.Time;
 
 namespace Taxi.Desktop.Hosting;
 
-/// <summary>What a windowed run needs from the command line: the data folder, its log file and the host options.</summary>
+/// <summary>What a run of the game (windowed or headless) needs from the command line: the data folder, its log file and the host options.</summary>
 internal sealed class LaunchSession : IDisposable
 {
     private readonly RollingFileLogSink _fileLog;
