@@ -308,8 +308,6 @@ public sealed class GameObject
         }
     }
 
-    internal void ClearParentForClone() => Parent = null;
-
     internal void AddChildForClone(GameObject child)
     {
         child.Parent = this;
