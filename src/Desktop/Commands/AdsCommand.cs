@@ -22,15 +22,10 @@ internal static class AdsCommand
     private static Command Waterfall()
     {
         var config = new Option<string>("--config") { Description = "An encrypted configuration document", HelpName = "FILE", Required = true };
-        var stage = new Option<string>("--stage") { Description = "The stage it is read at: local (packaged), account or game", Required = true };
-        stage.AcceptOnlyFromAmong("local", "account", "game");
+        var stage = ConfigCommand.StageOption();
         var kind = new Option<int>("--kind") { Description = "Order kind: 0 level selection, 1 level end, 2 exit, 3 reward video", Required = true };
         kind.AcceptOnlyFromAmong("0", "1", "2", "3");
-        var pass = new Option<string?>("--pass")
-        {
-            Description = "Pass phrase of the document (default: $TAXI_CONFIG_PASS, else the built-in one)",
-            HelpName = "P",
-        };
+        var pass = ConfigCommand.PassOption();
         var command = new Command("waterfall", "Run one walk of the waterfall for a document and print its trace") { config, stage, kind, pass };
         command.SetAction(result =>
         {
@@ -42,7 +37,7 @@ internal static class AdsCommand
             {
                 string document = ConfigCommand.ReadText(path, ConfigCipher.MaxDocumentLength);
                 var lines = WaterfallTool.Run(document, ConfigTools.StageNamed(result.GetValue(stage)!), result.GetValue(kind),
-                    ConfigPassPhrase.ForTool(result.GetValue(pass), Environment.GetEnvironmentVariable), settings,
+                    ConfigCommand.PassOf(result, pass), settings,
                     launch.Platform, online: !launch.Offline, seed: launch.Seed);
                 Console.Out.Write(string.Concat(lines.Select(l => l + "\n")));
                 return 0;

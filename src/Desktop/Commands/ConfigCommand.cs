@@ -22,11 +22,20 @@ internal static class ConfigCommand
 
     private static Argument<string> FileArgument(string description) => new("FILE") { Description = description };
 
-    private static Option<string?> PassOption() => new("--pass")
+    /// <summary><c>--pass P</c> of the document tools.</summary>
+    internal static Option<string?> PassOption() => new("--pass")
     {
-        Description = "Pass phrase of the documents (default: $TAXI_CONFIG_PASS, else the built-in one)",
+        Description = "Pass phrase of the document (default: $TAXI_CONFIG_PASS, else the built-in one)",
         HelpName = "P",
     };
+
+    /// <summary><c>--stage local|account|game</c> of the document tools.</summary>
+    internal static Option<string> StageOption()
+    {
+        var stage = new Option<string>("--stage") { Description = "The stage it is read at: local (packaged), account or game", Required = true };
+        stage.AcceptOnlyFromAmong("local", "account", "game");
+        return stage;
+    }
 
     private static Command Decrypt()
     {
@@ -62,8 +71,7 @@ internal static class ConfigCommand
     {
         var file = FileArgument("An encrypted document");
         var pass = PassOption();
-        var stage = new Option<string>("--stage") { Description = "The stage it is read at: local (packaged), account or game", Required = true };
-        stage.AcceptOnlyFromAmong("local", "account", "game");
+        var stage = StageOption();
         var command = new Command("inspect", "Print the values a document sets at a stage, one \"Name = value\" a line") { file, stage, pass };
         command.SetAction(result => Run("inspect", result.GetValue(file)!, path =>
         {
@@ -74,7 +82,7 @@ internal static class ConfigCommand
         return command;
     }
 
-    private static string PassOf(ParseResult result, Option<string?> pass) =>
+    internal static string PassOf(ParseResult result, Option<string?> pass) =>
         ConfigPassPhrase.ForTool(result.GetValue(pass), Environment.GetEnvironmentVariable);
 
     /// <summary>Runs one tool on one file; a bad file becomes one line on standard error and exit code 1.</summary>
