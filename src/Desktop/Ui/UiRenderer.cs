@@ -136,18 +136,9 @@ public sealed unsafe class UiRenderer : IDisposable
         }
     }
 
-    private static Rect Fit(Image image, Rect rect, Texture2D gpu)
-    {
-        if (!image.PreserveAspect || gpu.Width <= 0 || gpu.Height <= 0) return rect;
-        float aspect = (float)gpu.Width / gpu.Height;
-        if (rect.Width / rect.Height > aspect)
-        {
-            float w = rect.Height * aspect;
-            return new Rect(rect.X + (rect.Width - w) * 0.5f, rect.Y, w, rect.Height);
-        }
-        float h = rect.Width / aspect;
-        return new Rect(rect.X, rect.Y + (rect.Height - h) * 0.5f, rect.Width, h);
-    }
+    /// <summary>The image's rectangle fitted to the uploaded picture (a file picture's size is known only here).</summary>
+    private static Rect Fit(Image image, Rect rect, Texture2D gpu) =>
+        image.PreserveAspect ? rect.FitAspect(gpu.Width, gpu.Height) : rect;
 
     private static void DrawTexturePart(Texture2D gpu, Rect uv, Rect dest, RlColor color)
     {

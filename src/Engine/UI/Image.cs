@@ -70,16 +70,7 @@ public class Image : Graphic
     public Rect ContentRect(Rect rect)
     {
         var tex = DrawTexture;
-        if (!_preserveAspect || tex is null || rect.Width <= 0 || rect.Height <= 0) return rect;
-        if (tex.Width <= 0 || tex.Height <= 0) return rect;
-        float aspect = (float)tex.Width / tex.Height;
-        if (rect.Width / rect.Height > aspect)
-        {
-            float w = rect.Height * aspect;
-            return new Rect(rect.X + (rect.Width - w) * 0.5f, rect.Y, w, rect.Height);
-        }
-        float h = rect.Width / aspect;
-        return new Rect(rect.X, rect.Y + (rect.Height - h) * 0.5f, rect.Width, h);
+        return !_preserveAspect || tex is null ? rect : rect.FitAspect(tex.Width, tex.Height);
     }
 
     protected internal override void CopyFrom(Component source, CloneMap map)
