@@ -3,9 +3,9 @@ using Taxi.Game.Ads.Config;
 namespace Taxi.Game.State;
 
 /// <summary>
-/// Puts all of the game's process-wide state back to how a new process finds it. A fresh host calls it
-/// before the first scene, so one process can run the game several times (tests, smoke runs) as if each
-/// run were a new start. Every class-level field of the game (singletons' instances, configuration values,
+/// Puts all of the game's process-wide state back to how a new process finds it. Every run of the game calls
+/// it before its first scene (the window, a headless run, each smoke case, the waterfall tool, the game test
+/// fixtures), so one process can run the game several times as if each run were a new start. Every class-level field of the game (singletons' instances, configuration values,
 /// order lists) adds its reset here.
 /// </summary>
 public static class GameStatics
