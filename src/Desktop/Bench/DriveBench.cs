@@ -19,7 +19,7 @@ internal static class DriveBench
 {
     public static int Run(string levels, int frames, int quality)
     {
-        var list = levels.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(int.Parse).ToArray();
+        var list = Commands.NumberListOption.Parse(levels);
         using var window = GameWindow.Open(new WindowOptions { VSync = false, FpsCap = 0 });
         using var drawer = new FrameDrawer();
         drawer.Load(new PlatformInfo().AssetsFolder);

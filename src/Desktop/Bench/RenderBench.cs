@@ -18,7 +18,7 @@ internal static class RenderBench
 
     public static int Run(int frames, string counts, int quality)
     {
-        var boxes = counts.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(int.Parse).ToArray();
+        var boxes = Commands.NumberListOption.Parse(counts);
         frames = Math.Max(30, frames);
         using var window = GameWindow.Open(new WindowOptions { VSync = false, FpsCap = 0 });
         using var drawer = new FrameDrawer();

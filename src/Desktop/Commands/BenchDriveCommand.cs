@@ -8,7 +8,7 @@ internal static class BenchDriveCommand
 {
     public static Command Create()
     {
-        var levels = new Option<string>("--levels") { Description = "Level indices, comma separated", DefaultValueFactory = _ => "0,18,19,28" };
+        var levels = NumberListOption.Create("--levels", "Level indices, comma separated", "0,18,19,28", 0, LaunchOptions.LevelCount - 1);
         var frames = new Option<int>("--frames") { Description = "Frames measured per level", DefaultValueFactory = _ => 1200 };
         var quality = new Option<int>("--quality") { Description = "Quality level: 0 Low, 1 Medium, 2 High", DefaultValueFactory = _ => 0 };
         var command = new Command("bench-drive", "Measure the driving scene: frames per second with the car lapping a block on autopilot");

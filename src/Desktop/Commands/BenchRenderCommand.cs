@@ -9,7 +9,7 @@ internal static class BenchRenderCommand
     public static Command Create()
     {
         var frames = new Option<int>("--frames") { Description = "Frames measured per case", DefaultValueFactory = _ => 300 };
-        var counts = new Option<string>("--boxes") { Description = "Box counts, comma separated", DefaultValueFactory = _ => "500,2000,5000" };
+        var counts = NumberListOption.Create("--boxes", "Box counts, comma separated", "500,2000,5000", 0, 1_000_000);
         var quality = new Option<int>("--quality") { Description = "Quality level of our renderer: 0 Low, 1 Medium, 2 High", DefaultValueFactory = _ => 0 };
         var command = new Command("bench-render", "Measure the renderer: showroom with 500, 2,000 and 5,000 boxes against a bare instanced raylib loop");
         command.Options.Add(frames);
