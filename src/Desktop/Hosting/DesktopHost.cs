@@ -63,10 +63,11 @@ internal sealed class DesktopHost : GameHost
                 _input.Poll(Input, Log);
                 Tick();
             }
-            bool saved = drawer.Draw(this, window.Width, window.Height, paused: !focused, capturePath: shot);
+            drawer.Draw(this, window.Width, window.Height, paused: !focused, capturePath: shot);
             if (shot is not null)
             {
-                if (saved) Log.Info($"Screenshot saved: {shot}");
+                // A pass that failed is logged by the drawer; the picture may still have been written.
+                if (drawer.LastCaptureSaved) Log.Info($"Screenshot saved: {shot}");
                 else Log.Error($"Screenshot could not be saved: {shot}");
             }
         }

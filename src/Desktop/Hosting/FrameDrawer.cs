@@ -27,6 +27,9 @@ internal sealed class FrameDrawer : IDisposable
     /// <summary>Why the last frame did not draw completely, or null.</summary>
     public string? LastError { get; private set; }
 
+    /// <summary>Whether the last frame asked to be saved was written to its file (even when a pass of it failed).</summary>
+    public bool LastCaptureSaved { get; private set; }
+
     /// <summary>
     /// Draws the frame; with <paramref name="capturePath"/> also saves it as a PNG. False when a pass threw
     /// (<see cref="LastError"/> says which; the window goes on with the next frame) or the picture was not saved.
@@ -53,6 +56,7 @@ internal sealed class FrameDrawer : IDisposable
         }
         if (paused) DrawPausedVeil(width, height);
         bool saved = capturePath is null || GameWindow.Capture(capturePath);
+        if (capturePath is not null) LastCaptureSaved = saved;
         Raylib.EndDrawing();
         if (!saved) error ??= "the picture could not be written";
         if (error is not null && error != LastError) host.Log.Error($"Frame not drawn: {error}");

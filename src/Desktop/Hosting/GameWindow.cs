@@ -49,7 +49,10 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Changes the frame cap (the game runs slower in the background).</summary>
     public void SetFpsCap(int fps) => Raylib.SetTargetFPS(Math.Max(0, fps));
 
-    /// <summary>Writes what has been drawn so far this frame to a PNG file. Call inside the frame, before it is shown.</summary>
+    /// <summary>
+    /// Writes what has been drawn so far this frame to a PNG file. Call inside the frame, before it is shown. False
+    /// when the file (or its folder) could not be written.
+    /// </summary>
     public static bool Capture(string path)
     {
         Rlgl.DrawRenderBatchActive();
@@ -59,6 +62,10 @@ internal sealed class GameWindow : IDisposable
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
             return Raylib.ExportImage(image, path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
         finally
         {
