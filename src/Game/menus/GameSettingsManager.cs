@@ -10,7 +10,7 @@ namespace Taxi.Game.Menus;
 /// <summary>
 /// The settings panel: graphics quality in three steps, the steering scheme in four, sound and music on or off.
 /// Each choice is applied at once and stored; <see cref="CancelSettings"/> writes back what was stored when the
-/// panel was created.
+/// panel was last opened, so a choice confirmed earlier is never lost.
 /// </summary>
 public sealed partial class GameSettingsManager : Behaviour
 {
@@ -46,7 +46,7 @@ public sealed partial class GameSettingsManager : Behaviour
     private int musicValue;
     private int tempValueofGraphics;
 
-    /// <summary>The graphics level the arrows step from.</summary>
+    /// <summary>The graphics level the arrows step from: the one shown.</summary>
     public int GraphicsStep => tempValueofGraphics;
 
     protected override void Awake()
@@ -67,8 +67,7 @@ public sealed partial class GameSettingsManager : Behaviour
         ShowGraphics(gfxValue);
         Log.Info("Music :" + musicValue);
         Log.Info("Sound :" + soundsValue);
-        // The arrows step from Low, whatever level is stored and shown.
-        tempValueofGraphics = 0;
+        tempValueofGraphics = ShownGraphics(gfxValue);
     }
 
     protected override void Update()
@@ -115,7 +114,22 @@ public sealed partial class GameSettingsManager : Behaviour
         Settings.SetInt(PrefKeys.Controls, _index);
     }
 
-    /// <summary>Writes back the values stored when the panel was created. What was applied stays applied.</summary>
+    /// <summary>
+    /// The panel opens: what is stored now (including choices confirmed with OK earlier) is what Cancel goes back to.
+    /// </summary>
+    public void PanelOpened()
+    {
+        gfxValue = Settings.GetInt(PrefKeys.Graphics);
+        controlsValue = Settings.GetInt(PrefKeys.Controls);
+        soundsValue = Settings.GetInt(PrefKeys.Sound);
+        musicValue = Settings.GetInt(PrefKeys.Music);
+        tempValueofGraphics = ShownGraphics(gfxValue);
+    }
+
+    /// <summary>
+    /// Writes back the values stored when the panel was opened, and the panel shows them again. What was applied
+    /// (quality level, steering, the menu's sources) stays applied until the menu is set up again.
+    /// </summary>
     public void CancelSettings()
     {
         Settings.SetInt(PrefKeys.Graphics, gfxValue);
@@ -123,6 +137,20 @@ public sealed partial class GameSettingsManager : Behaviour
         Settings.SetInt(PrefKeys.Sound, soundsValue);
         Settings.SetInt(PrefKeys.Music, musicValue);
         SoundManager.Instance?.FollowStoredSwitches();
+        LightChoices(controlsGlow, controlsValue);
+        LightChoices(soundsGlow, soundsValue);
+        LightChoices(musicglow, musicValue);
+        if (gfxText is not null) gfxText.Value = GraphicsNames[ShownGraphics(gfxValue)];
+        tempValueofGraphics = ShownGraphics(gfxValue);
+    }
+
+    /// <summary>The level the label shows for a stored value: a known level as it is, anything else as Low.</summary>
+    private static int ShownGraphics(int stored) => stored is >= MinGraphics and <= MaxGraphics ? stored : MinGraphics;
+
+    /// <summary>Lights the highlight of a known choice only; nothing is applied.</summary>
+    private static void LightChoices(GameObject?[] glows, int value)
+    {
+        for (int i = 0; i < glows.Length; i++) glows[i]?.SetActive(i == value);
     }
 
     /// <summary>Label for a known level; the renderer's level (kept within 0 to 2) for any value.</summary>

@@ -123,6 +123,7 @@ public sealed partial class MainMenuScript : Behaviour
 
     public void SettignsPanelTrue()
     {
+        GameSettingsManager.instance?.PanelOpened();
         settingsPanel?.SetActive(true);
         isSettingsPanel = true;
     }

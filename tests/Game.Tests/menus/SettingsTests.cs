@@ -64,26 +64,36 @@ public sealed class SettingsTests
         Assert.Equal(stored, game.Host.Settings.GetInt(PrefKeys.Graphics));
     }
 
-    [Fact]
-    public void The_arrows_step_from_low_whatever_is_stored_and_never_past_the_ends()
+    [Theory]
+    [InlineData(0, "GfxRightButton", "Medium", 1)]
+    [InlineData(1, "GfxRightButton", "High", 2)]
+    [InlineData(1, "GfxLeftButton", "Low", 0)]
+    [InlineData(2, "GfxLeftButton", "Medium", 1)]
+    [InlineData(7, "GfxRightButton", "Medium", 1)]
+    public void The_arrows_step_from_the_shown_level(int stored, string arrow, string label, int level)
     {
-        using var game = OpenSettings(Stored((PrefKeys.Graphics, 2)));
-        var left = game.Host.Ui.FindButton("GfxLeftButton")!;
-        var right = game.Host.Ui.FindButton("GfxRightButton")!;
-        Assert.False(left.Interactable);
+        using var game = OpenSettings(Stored((PrefKeys.Graphics, stored)));
 
-        Assert.True(game.Host.ClickButton("GfxRightButton"));
-        Assert.Equal(("Medium", 1, 1), (GfxLabel(game), Quality(game), game.Host.Settings.GetInt(PrefKeys.Graphics)));
+        Assert.True(game.Host.ClickButton(arrow));
 
-        game.Host.ClickButton("GfxRightButton");
-        Assert.Equal(("High", 2), (GfxLabel(game), Quality(game)));
-        Assert.False(right.Interactable);
-        Assert.False(game.Host.ClickButton("GfxRightButton"));
+        Assert.Equal((label, level, level), (GfxLabel(game), Quality(game), game.Host.Settings.GetInt(PrefKeys.Graphics)));
+    }
 
-        // Two presses in one frame, before the arrow turns off, stay on High.
+    [Theory]
+    [InlineData(0, "GfxLeftButton", "GfxRightButton")]
+    [InlineData(2, "GfxRightButton", "GfxLeftButton")]
+    public void An_arrow_is_off_at_its_end_and_the_level_never_goes_past_it(int stored, string off, string on)
+    {
+        using var game = OpenSettings(Stored((PrefKeys.Graphics, stored)));
+        Assert.False(game.Host.Ui.FindButton(off)!.Interactable);
+        Assert.True(game.Host.Ui.FindButton(on)!.Interactable);
+        Assert.False(game.Host.ClickButton(off));
+
+        // Two presses in one frame, before the arrow turns off, stay on the end.
         var settings = GameSettingsManager.instance!;
-        settings.SetGfxRight();
-        Assert.Equal(("High", 2, 2), (GfxLabel(game), Quality(game), game.Host.Settings.GetInt(PrefKeys.Graphics)));
+        if (stored == 2) settings.SetGfxRight(); else settings.SetGfxLeft();
+        Assert.Equal((GameSettingsManager.GraphicsNames[stored], stored, stored),
+            (GfxLabel(game), Quality(game), game.Host.Settings.GetInt(PrefKeys.Graphics)));
     }
 
     [Fact]
@@ -128,6 +138,35 @@ public sealed class SettingsTests
         Assert.Equal(1, game.Host.Settings.GetInt(PrefKeys.Music));
         Assert.Equal(0, game.Host.Settings.GetInt(PrefKeys.Graphics));
         Assert.Equal(0f, SoundManager.Instance!.musicVol);
+    }
+
+    [Theory]
+    [InlineData("ControlsButton1")]
+    [InlineData("GfxRightButton")]
+    [InlineData("SoundOnButton")]
+    [InlineData("MusicOffButton")]
+    public void Cancel_keeps_what_was_confirmed_with_ok_and_the_panel_shows_it(string changedAfterOk)
+    {
+        using var game = OpenSettings();
+        game.Host.ClickButton("GfxRightButton");
+        game.Host.ClickButton("SoundOffButton");
+        Assert.True(game.Host.ClickButton("SettingsOkButton"));
+
+        Assert.True(game.ClickAndSettle("SettingsButton"));
+        Assert.True(game.Host.ClickButton(changedAfterOk));
+        Assert.True(game.Host.ClickButton("SettingsCancelButton"));
+
+        var store = game.Host.Settings;
+        Assert.Equal((1, 0, 1, 0),
+            (store.GetInt(PrefKeys.Graphics), store.GetInt(PrefKeys.Controls), store.GetInt(PrefKeys.Sound), store.GetInt(PrefKeys.Music)));
+        Assert.True(game.ClickAndSettle("SettingsButton"));
+        Assert.Equal("Medium", GfxLabel(game));
+        Assert.True(game.Shown("ControlsGlow0") && !game.Shown("ControlsGlow1"));
+        Assert.True(game.Shown("SoundOffGlow") && !game.Shown("SoundOnGlow"));
+        Assert.True(game.Shown("MusicOnGlow") && !game.Shown("MusicOffGlow"));
+        // The arrows step from what is shown again.
+        Assert.True(game.Host.ClickButton("GfxRightButton"));
+        Assert.Equal(("High", 2), (GfxLabel(game), store.GetInt(PrefKeys.Graphics)));
     }
 
     [Fact]
