@@ -56,6 +56,10 @@ public sealed class Canvas : Component
     /// whose keys drive the car).</summary>
     public bool Navigation { get; set; } = true;
 
+    /// <summary>Whether Left / Right (keys and D-pad) move focus too while this canvas holds the top-most reachable
+    /// buttons; off on a screen that browses with them. Up, Down and Tab still move focus.</summary>
+    public bool HorizontalNavigation { get; set; } = true;
+
     /// <summary>Window size in pixels the layout was computed for: the host's screen size, or 1280×720 while detached.</summary>
     public Vector2 ScreenSize { get { Refresh(); return _screenSize; } }
 
@@ -115,6 +119,7 @@ public sealed class Canvas : Component
         _referenceResolution = s._referenceResolution;
         _scaleMode = s._scaleMode;
         Navigation = s.Navigation;
+        HorizontalNavigation = s.HorizontalNavigation;
         _dirty = true;
     }
 }

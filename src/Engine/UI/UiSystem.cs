@@ -27,6 +27,7 @@ public sealed class UiSystem : IEngineSystem
     private readonly GameHost _host;
     private readonly List<Canvas> _canvases = new();
     private readonly List<Button> _candidates = new();
+    private Canvas? _topCanvas;
     private int _registrations;
     private Button? _hover;
     private Button? _pressed;
@@ -179,6 +180,12 @@ public sealed class UiSystem : IEngineSystem
 
         CollectReachable();
         if (_candidates.Count == 0) { _candidates.Clear(); return; }
+        if (dir.X != 0f && _topCanvas is { HorizontalNavigation: false })
+        {
+            // That screen browses with Left / Right itself.
+            dir = Vector2.Zero;
+            if (!tab && !submit) { _candidates.Clear(); return; }
+        }
         var current = Alive(_selected);
         int index = current is null ? -1 : _candidates.IndexOf(current);
 
@@ -263,12 +270,15 @@ public sealed class UiSystem : IEngineSystem
     private void CollectReachable()
     {
         _candidates.Clear();
+        _topCanvas = null;
         var screen = _host.Input.ScreenSize;
         for (int i = _canvases.Count - 1; i >= 0; i--)
         {
             var canvas = _canvases[i];
             if (!canvas.IsActiveAndEnabled || !canvas.Navigation) continue;
+            int before = _candidates.Count;
             CollectIn(canvas.GameObject, true, screen);
+            if (_topCanvas is null && _candidates.Count > before) _topCanvas = canvas;
         }
     }
 

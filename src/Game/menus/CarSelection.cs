@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Taxi.Engine.Input;
 using Taxi.Engine.Motion;
 using Taxi.Engine.Scenes;
 using Taxi.Engine.UI;
@@ -11,13 +12,17 @@ namespace Taxi.Game.Menus;
 /// <summary>
 /// The vehicle screen: the player's cars one at a time on the stand, browsed left and right, with a price tag and
 /// three shared bars for acceleration, handling and grip. The first car is free; the others are bought with the
-/// stored cash. Next stores the chosen car under "Vehicle" and goes on to the mode screen. Locks and buttons are
+/// stored cash. Next stores the chosen car under "Vehicle" and goes on to the mode screen; BACK or the Back key returns
+/// to the main menu. Locks and buttons are
 /// rebuilt every frame from the stored keys, so a purchase shows at once.
 /// </summary>
 public sealed partial class CarSelection : Behaviour
 {
     /// <summary>Where Next leads.</summary>
     public const string MissionsScene = "Missions";
+
+    /// <summary>Where Back leads.</summary>
+    public const string MainMenuScene = "Main Menu";
 
     /// <summary>How far each showing lifts a car before it settles on the stand.</summary>
     public const float ShowLift = 0.3f;
@@ -89,7 +94,16 @@ public sealed partial class CarSelection : Behaviour
         RefreshEarning();
         setLeftRightButtons(activeObjectIdx, 0, vehicleList.Length - 1);
         setLocks();
-        BrowseByShoulderButtons();
+        if (loading is { ActiveSelf: true } || Host.GamePaused) return;
+        if (Input.BackPressed) Back_to_mainmenu();
+        else BrowseByKeys();
+    }
+
+    /// <summary>The BACK button and the Back key: the main menu, at once.</summary>
+    public void Back_to_mainmenu()
+    {
+        loading?.SetActive(true);
+        Scenes.LoadScene(MainMenuScene);
     }
 
     public void RightFun()
@@ -110,11 +124,16 @@ public sealed partial class CarSelection : Behaviour
         ShowVehicle(activeObjectIdx);
     }
 
-    /// <summary>The shoulder buttons of a gamepad browse too, in the directions the on-screen arrows allow.</summary>
-    private void BrowseByShoulderButtons()
+    /// <summary>
+    /// Left / Right (keys, D-pad) and the shoulder buttons browse, in the directions the on-screen arrows allow; the
+    /// screen's canvas leaves Left / Right out of focus moves, so Up, Down and Tab still move focus.
+    /// </summary>
+    private void BrowseByKeys()
     {
-        if (Input.GetButtonDown(Engine.Input.GamepadButton.RightBumper) && rightButton is { ActiveSelf: true }) RightFun();
-        else if (Input.GetButtonDown(Engine.Input.GamepadButton.LeftBumper) && leftButton is { ActiveSelf: true }) LeftFun();
+        bool right = Input.GetKeyDown(Key.Right) || Input.GetButtonDown(GamepadButton.DpadRight) || Input.GetButtonDown(GamepadButton.RightBumper);
+        bool left = Input.GetKeyDown(Key.Left) || Input.GetButtonDown(GamepadButton.DpadLeft) || Input.GetButtonDown(GamepadButton.LeftBumper);
+        if (right && rightButton is { ActiveSelf: true }) RightFun();
+        else if (left && leftButton is { ActiveSelf: true }) LeftFun();
     }
 
     /// <summary>Puts vehicle <paramref name="n"/> on the stand: bars to its values, lifted a little, tag shown, engine on.</summary>

@@ -56,6 +56,27 @@ public class FocusTests
         Assert.Equal(0, b["A"].ClickCount + b["B"].ClickCount + b["D"].ClickCount);
     }
 
+    [Theory]
+    [InlineData(Key.Right)]
+    [InlineData(Key.Left)]
+    public void A_canvas_without_horizontal_navigation_keeps_left_and_right_for_itself(Key key)
+    {
+        using var host = Grid(out var b, out var canvas);
+        canvas.HorizontalNavigation = false;
+
+        host.TapKey(key);                              // not even the first key shows focus
+        Assert.Null(host.Ui.Selected);
+        host.TapKey(Key.Down);
+        Assert.Same(b["A"], host.Ui.Selected);
+        host.TapKey(Key.Down);
+        Assert.Same(b["C"], host.Ui.Selected);
+        host.TapKey(key);
+        host.TapButton(key == Key.Right ? GamepadButton.DpadRight : GamepadButton.DpadLeft);
+        Assert.Same(b["C"], host.Ui.Selected);
+        host.TapKey(Key.Tab);
+        Assert.Same(b["D"], host.Ui.Selected);
+    }
+
     [Fact]
     public void A_held_arrow_repeats_after_a_delay()
     {

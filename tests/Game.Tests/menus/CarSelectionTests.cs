@@ -246,6 +246,62 @@ public sealed class CarSelectionTests
         Assert.Equal(1, game.Stored(PrefKeys.Vehicle));
     }
 
+    [Theory]
+    [InlineData("BackButton")]
+    [InlineData("Escape")]
+    [InlineData("GamepadB")]
+    public void Back_leads_to_the_main_menu_and_keeps_the_stored_choice(string way)
+    {
+        using var game = Open(more: host => host.Settings.SetInt(PrefKeys.Vehicle, 3));
+        Assert.True(game.Click("RightButton"));
+
+        switch (way)
+        {
+            case "BackButton": Assert.True(game.Click("BackButton")); break;
+            case "Escape": game.Host.TapKey(Key.Escape); break;
+            default: game.Host.TapButton(GamepadButton.B); break;
+        }
+        game.Host.Step();
+
+        Assert.Equal(SceneList.MainMenu, game.SceneName);
+        Assert.Equal(3, game.Stored(PrefKeys.Vehicle));
+    }
+
+    [Theory]
+    [InlineData(Key.Right, 1, 1)]
+    [InlineData(Key.Right, 3, 3)]
+    [InlineData(Key.Left, 0, 0)]
+    public void Left_and_right_browse_the_cars_and_the_focus_stays(Key key, int presses, int shown)
+    {
+        using var game = Open();
+        var screen = Screen(game);
+
+        for (int i = 0; i < presses; i++) game.Host.TapKey(key);
+
+        Assert.Equal(shown, screen.activeObjectIdx);
+        Assert.True(game.Shown($"PriceTag{shown + 1}"));
+        Assert.Null(game.Host.Ui.Selected);
+        Assert.Contains("Arrows", game.Object("Hint").GetComponent<Text>()!.Value, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Up_down_and_tab_still_move_the_focus_and_left_then_browses_from_there()
+    {
+        using var game = Open();
+        var screen = Screen(game);
+        var next = game.Object("NextButton").GetComponent<Button>()!;
+        for (int i = 0; i < 8 && !next.HasFocus; i++) game.Host.TapKey(Key.Down);
+        Assert.True(next.HasFocus);
+
+        game.Host.TapKey(Key.Right);
+        Assert.True(next.HasFocus);
+        Assert.Equal(1, screen.activeObjectIdx);
+        game.Host.TapKey(Key.Tab);
+        Assert.NotSame(next, game.Host.Ui.Selected);
+        game.Host.TapKey(Key.Left);
+        Assert.Equal(0, screen.activeObjectIdx);
+    }
+
     [Fact]
     public void The_bought_car_is_the_one_that_drives_after_mode_and_level()
     {

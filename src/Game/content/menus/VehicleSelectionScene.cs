@@ -28,7 +28,10 @@ public static partial class VehicleSelectionScene
         });
         Stand(scene, screen);
 
-        var canvas = UiBuilder.CreateCanvas(scene, "VehicleCanvas").GameObject;
+        var ui = UiBuilder.CreateCanvas(scene, "VehicleCanvas");
+        // Left and Right browse the cars; Up, Down and Tab move the focus.
+        ui.HorizontalNavigation = false;
+        var canvas = ui.GameObject;
         SelectionWidgets.Heading(canvas, "CHOOSE YOUR CAR", "", 560f);
         PriceTags(canvas, screen);
         screen.lockedLook = LockedBadge(canvas);
@@ -42,10 +45,14 @@ public static partial class VehicleSelectionScene
         screen.buyBtn = MenuWidgets.BigButton(canvas, "BuyButton", "BUY CAR", UiAnchor.BottomRight, new Vector2(-36, -36), new Vector2(320, 96),
             screen.BuyFun, MenuStyle.Green, 40f).GameObject;
         screen.buyBtn.SetActive(false);
-        var hint = UiBuilder.AddText(canvas, "Hint", "Arrows or LB / RB to browse  ·  Enter or A to press", UiAnchor.Bottom, new Vector2(60, -14),
-            new Vector2(440, 28), 18f, TextAlignment.MiddleCenter, MenuStyle.Text);
+        // Last in the focus order, so the first key still lands on the screen's own choices.
+        SelectionWidgets.BackButton(canvas, screen.Back_to_mainmenu);
+        // Between the figures and NEXT, clear of the bottom banner ad.
+        var hint = UiBuilder.AddText(canvas, "Hint", "Arrows or LB / RB to browse  ·  Enter or A to press\nEsc or B: back to the main menu",
+            UiAnchor.Bottom, new Vector2(90, -66), new Vector2(420, 50), 18f, TextAlignment.MiddleCenter, MenuStyle.Text);
         hint.Outline = true;
         hint.OutlineColor = MenuStyle.Ink;
+        hint.Wrap = true;
         hint.ShrinkToFit = true;
 
         CashNotice(canvas, screen);
