@@ -77,11 +77,12 @@ public static partial class MainMenuScene
     private static void LinkButtons(GameObject canvas, MainMenuScript menu)
     {
         var size = new Vector2(210, 60);
-        menu.rateusbutton = MenuWidgets.BigButton(canvas, "RateUsButton", "RATE US", UiAnchor.BottomRight, new Vector2(-40, -36), size,
+        // The row stands clear of the bottom banner ad (320×50 at the bottom centre).
+        menu.rateusbutton = MenuWidgets.BigButton(canvas, "RateUsButton", "RATE US", UiAnchor.BottomRight, new Vector2(-40, -84), size,
             menu.RateUs, MenuStyle.Light, 24f).GameObject;
-        menu.moreapp = MenuWidgets.BigButton(canvas, "MoreAppsButton", "MORE GAMES", UiAnchor.BottomRight, new Vector2(-270, -36), size,
+        menu.moreapp = MenuWidgets.BigButton(canvas, "MoreAppsButton", "MORE GAMES", UiAnchor.BottomRight, new Vector2(-270, -84), size,
             () => menu.MoreApps(string.Empty), MenuStyle.Light, 24f).GameObject;
-        menu.privacypolicybutton = MenuWidgets.BigButton(canvas, "PrivacyButton", "PRIVACY", UiAnchor.BottomRight, new Vector2(-500, -36), size,
+        menu.privacypolicybutton = MenuWidgets.BigButton(canvas, "PrivacyButton", "PRIVACY", UiAnchor.BottomRight, new Vector2(-500, -84), size,
             menu.PrivacyPolicyShowPanel, MenuStyle.Light, 24f).GameObject;
         foreach (var link in new[] { menu.rateusbutton, menu.moreapp, menu.privacypolicybutton })
             MenuWidgets.SlideIn(link, Tweenbuttons.bringToDown, 200f, 0.5f);

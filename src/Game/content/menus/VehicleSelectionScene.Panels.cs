@@ -61,7 +61,8 @@ public static partial class VehicleSelectionScene
     /// <summary>The card of the three spec bars; each bar follows its value object, which the screen tweens.</summary>
     private static void SpecCard(GameObject canvas, CarSelection screen)
     {
-        var card = UiBuilder.AddPanel(canvas, "SpecCard", UiAnchor.BottomLeft, new Vector2(36, -36), new Vector2(470, 200), MenuStyle.Card).GameObject;
+        // Raised a little, clear of the bottom banner ad.
+        var card = UiBuilder.AddPanel(canvas, "SpecCard", UiAnchor.BottomLeft, new Vector2(36, -46), new Vector2(470, 200), MenuStyle.Card).GameObject;
         var values = new GameObject?[BarNames.Length];
         for (int i = 0; i < BarNames.Length; i++)
         {

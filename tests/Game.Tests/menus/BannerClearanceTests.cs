@@ -1,0 +1,37 @@
+using Taxi.Engine.Hosting;
+using Taxi.Engine.Scenes;
+using Taxi.Engine.UI;
+using Taxi.Game.Content;
+
+namespace Taxi.Game.Tests.Menus;
+
+/// <summary>The bottom banner ad (320×50, bottom centre) covers nothing a player needs on the menus.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class BannerClearanceTests
+{
+    /// <summary>The bottom 60 canvas units round the centre, a little wider than the banner.</summary>
+    private static readonly Rect BannerBand = new(640 - 200, 720 - 60, 400, 60);
+
+    [Theory]
+    [InlineData(SceneList.MainMenu)]
+    [InlineData(SceneList.VehicleSelection)]
+    public void No_button_or_label_sits_where_the_bottom_banner_goes(string scene)
+    {
+        using var game = new SelectionGame(scene);
+
+        var covered = new List<string>();
+        foreach (var root in game.Host.Scenes.ActiveScene.RootObjects) Collect(root, covered);
+
+        Assert.Empty(covered);
+    }
+
+    private static void Collect(GameObject obj, List<string> covered)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        bool needed = obj.GetComponent<Button>() is not null || obj.GetComponent<Text>() is { Value.Length: > 0 };
+        if (needed && obj.GetComponentInParent<Canvas>() is not null && Overlaps(UiRect.CanvasRectOf(obj), BannerBand)) covered.Add(obj.Name);
+        foreach (var child in obj.Children) Collect(child, covered);
+    }
+
+    private static bool Overlaps(Rect a, Rect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+}
