@@ -1,4 +1,5 @@
 using Taxi.Engine.Platform;
+using Taxi.Game.Platform;
 using Taxi.Game.State;
 
 namespace Taxi.Game.Menus;
@@ -37,6 +38,6 @@ public sealed partial class MainMenuScript
 
     private void OpenLink(string url)
     {
-        if (!Host.Links.Open(url)) Log.Info("MainMenu: link not opened.");
+        if (!LinkReports.Open(Host, url)) Log.Info("MainMenu: link not opened.");
     }
 }

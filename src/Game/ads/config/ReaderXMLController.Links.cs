@@ -1,5 +1,6 @@
 using Taxi.Engine.Platform;
 using Taxi.Game.Menus;
+using Taxi.Game.Platform;
 
 namespace Taxi.Game.Ads.Config;
 
@@ -15,6 +16,6 @@ public partial class ReaderXMLController
 
     private void open_store_link(string link)
     {
-        if (!Host.Links.Open(link)) Log.Info($"config: store link not opened: {link}");
+        if (!LinkReports.Open(Host, link)) Log.Info($"config: store link not opened: {link}");
     }
 }

@@ -36,6 +36,19 @@ public static partial class MainMenuScene
         menu.privacyPolicyPanel = PrivacyPanel(canvas, menu);
         menu.exitPanel = ExitPanel(canvas, menu);
         menu.loading = LoadingPanel(canvas);
+        LinkNoticeCard(canvas);
+    }
+
+    /// <summary>What became of a link button, at the top centre over everything else on the menu.</summary>
+    private static void LinkNoticeCard(GameObject canvas)
+    {
+        var card = UiBuilder.AddPanel(canvas, "LinkNotice", UiAnchor.Top, new Vector2(0, 14), new Vector2(560, 52), MenuStyle.Card).GameObject;
+        card.GetComponent<Panel>()!.CornerRadius = 26f;
+        var text = UiBuilder.AddText(card, "LinkNoticeText", "", UiAnchor.Center, Vector2.Zero, new Vector2(520, 40), 20f,
+            TextAlignment.MiddleCenter, MenuStyle.Text);
+        text.ShrinkToFit = true;
+        card.SetActive(false);
+        canvas.AddComponent<LinkNotice>(n => { n.panel = card; n.text = text; });
     }
 
     private static void Title(GameObject canvas)
