@@ -18,6 +18,7 @@ internal static class HeadlessRun
         using var host = new HeadlessHost(session.Options(launch));
         SandboxLaunch.Install(host, launch);
         using var documents = EmbeddedDocumentServer.StartFor(host);
+        using var signals = QuitSignals.Route(host);
 
         GameStatics.ResetAll();
         if (!GameLaunch.Boot(host, launch.Level)) return 1;

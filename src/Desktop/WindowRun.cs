@@ -23,6 +23,7 @@ internal static class WindowRun
         SandboxLaunch.Install(host, launch);
         links.StoreLinkPattern = LinkSettings.StoreLinkPattern(host);
         using var documents = EmbeddedDocumentServer.StartFor(host);
+        using var signals = QuitSignals.Route(host);
 
         GameStatics.ResetAll();
         string first = scene ?? (launch.Level is null ? SceneList.StartScene : SceneList.Taxi);

@@ -35,13 +35,13 @@ internal sealed class DesktopHost : GameHost
         SoundSynth.PrepareAll();
     }
 
-    /// <summary>Runs until the window closes or the game quits. The scene must be booted.</summary>
+    /// <summary>Runs until the window closes or the game quits (a posted quit too, even in the background). The scene must be booted.</summary>
     public int Run(GameWindow window, FrameDrawer drawer)
     {
         bool focused = true;
         while (!QuitRequested)
         {
-            if (window.CloseRequested)
+            if (window.CloseRequested || QuitPosted)
             {
                 Quit();
                 break;

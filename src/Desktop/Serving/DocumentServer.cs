@@ -2,6 +2,8 @@ using System.Net;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Taxi.Engine.Net;
 
 namespace Taxi.Desktop.Serving;
@@ -43,6 +45,8 @@ internal sealed class DocumentServer : IAsyncDisposable
             k.AddServerHeader = false;
             k.Listen(IPAddress.Loopback, port);
         });
+        // The server never reacts to Ctrl+C or SIGTERM itself: the game (or `taxi serve`) decides when to stop it.
+        builder.Services.AddSingleton<IHostLifetime, NoSignalLifetime>();
         var app = builder.Build();
         app.Run(context => Serve(context, fullRoot, onRequest));
         try
@@ -96,6 +100,14 @@ internal sealed class DocumentServer : IAsyncDisposable
     {
         var clean = new string(path.Select(c => char.IsControl(c) ? '?' : c).ToArray());
         return clean.Length <= 200 ? clean : clean[..200] + "…";
+    }
+
+    /// <summary>A host lifetime that leaves the termination signals to the program.</summary>
+    private sealed class NoSignalLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
     }
 
     public async ValueTask DisposeAsync()

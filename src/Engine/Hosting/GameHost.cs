@@ -93,6 +93,11 @@ public class GameHost : IDisposable
     /// <summary>Set by <see cref="Quit"/>; the loop that drives the host stops.</summary>
     public bool QuitRequested { get; private set; }
 
+    private volatile bool _quitPosted;
+
+    /// <summary>True once <see cref="PostQuit"/> was called; the host quits at the end of its next frame.</summary>
+    public bool QuitPosted => _quitPosted;
+
     /// <summary>False while the window is in the background: the desktop loop stops stepping.</summary>
     public bool HasFocus { get; private set; } = true;
 
@@ -217,6 +222,7 @@ public class GameHost : IDisposable
         Runner.Sweep();
         SaveSettings(onlyIfDirty: true);
         FrameEnded?.Invoke();
+        if (_quitPosted) Quit();
     }
 
     /// <summary>A frame while the game is covered: real time, input and the overlay systems only.</summary>
@@ -232,6 +238,7 @@ public class GameHost : IDisposable
         }
         SaveSettings(onlyIfDirty: true);
         FrameEnded?.Invoke();
+        if (_quitPosted) Quit();
     }
 
     private void RunSystem(IEngineSystem system, int phase)
@@ -338,6 +345,13 @@ public class GameHost : IDisposable
         QuitRequested = true;
         Quitting?.Invoke();
     }
+
+    /// <summary>
+    /// Asks the host to quit, from any thread (a termination signal, Ctrl+C): only a flag is set here. The host
+    /// calls <see cref="Quit"/> on its own loop at the end of the next frame, even while the game is paused; a
+    /// loop that is not stepping frames (a window in the background) checks <see cref="QuitPosted"/> itself.
+    /// </summary>
+    public void PostQuit() => _quitPosted = true;
 
     private void SaveSettings(bool onlyIfDirty)
     {

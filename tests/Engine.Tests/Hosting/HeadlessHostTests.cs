@@ -113,6 +113,42 @@ public class HeadlessHostTests
         Assert.False(game.Host.Settings.IsDirty);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_quit_posted_from_another_thread_quits_on_the_main_loop_at_the_end_of_the_next_frame(bool gamePaused)
+    {
+        using var game = new TestGame();
+        game.Boot(_ => { });
+        game.Host.RunFrames(2);
+        game.Host.GamePaused = gamePaused;
+        int mainThread = Environment.CurrentManagedThreadId;
+        int quitThread = -1;
+        long quitFrame = -1;
+        bool dirtyAtQuit = true;
+        game.Host.Quitting += () =>
+        {
+            quitThread = Environment.CurrentManagedThreadId;
+            quitFrame = game.Host.Time.FrameCount;
+            dirtyAtQuit = game.Host.Settings.IsDirty;
+        };
+
+        var poster = new Thread(() => game.Host.PostQuit());
+        poster.Start();
+        poster.Join();
+        Assert.True(game.Host.QuitPosted);
+        Assert.False(game.Host.QuitRequested);
+        game.Host.Settings.SetInt("k", 7);
+        game.Host.RunFrames(100);
+
+        Assert.True(game.Host.QuitRequested);
+        Assert.Equal(3, game.Host.Time.FrameCount);
+        Assert.Equal(3, quitFrame);
+        Assert.Equal(mainThread, quitThread);
+        Assert.False(dirtyAtQuit);
+        Assert.Equal(7, game.Host.Settings.GetInt("k"));
+    }
+
     [Fact]
     public void A_write_is_saved_at_the_end_of_its_frame_and_a_quiet_frame_saves_nothing()
     {
