@@ -14,6 +14,21 @@ public sealed partial class CarSelection
     /// <summary>Shown over the stand while the shown vehicle is locked.</summary>
     public GameObject? lockedLook;
 
+    /// <summary>Per vehicle: the price on its tag while it is for sale, and the OWNED mark once it is bought.</summary>
+    public GameObject?[] forSaleLooks = Array.Empty<GameObject?>();
+    public GameObject?[] ownedLooks = Array.Empty<GameObject?>();
+
+    /// <summary>Each bought vehicle's tag says OWNED instead of its price.</summary>
+    private void ShowOwnership()
+    {
+        for (int i = 1; i <= 3 && i < ownedLooks.Length; i++)
+        {
+            bool owned = Settings.GetInt(PrefKeys.OwnedVehicle(i + 1)) != 0;
+            ownedLooks[i]?.SetActive(owned);
+            if (i < forSaleLooks.Length) forSaleLooks[i]?.SetActive(!owned);
+        }
+    }
+
     /// <summary>The line of the cash notice that says how much is needed.</summary>
     public Text? insuficientCashText;
 

@@ -211,6 +211,7 @@ public sealed partial class CarSelection : Behaviour
             isLocked = true;
         }
         lockedLook?.SetActive(isLocked);
+        ShowOwnership();
     }
 
     /// <summary>The stored cash as a plain number.</summary>

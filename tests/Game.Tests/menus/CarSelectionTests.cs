@@ -247,6 +247,28 @@ public sealed class CarSelectionTests
     }
 
     [Theory]
+    [InlineData(1, 2001)]
+    [InlineData(2, 2501)]
+    [InlineData(3, 3001)]
+    public void A_bought_car_says_owned_instead_of_its_price(int car, int cash)
+    {
+        using var game = Open(cash);
+        Browse(game, car);
+        Assert.True(game.Shown($"ForSale{car + 1}"));
+        Assert.False(game.Shown($"Owned{car + 1}"));
+
+        Assert.True(game.Click("BuyButton"));
+        game.Host.Step();
+
+        Assert.False(game.Shown($"ForSale{car + 1}"));
+        Assert.True(game.Shown($"Owned{car + 1}"));
+        Assert.Equal("OWNED", game.Object($"Owned{car + 1}").GetComponent<Text>()!.Value);
+        // The others keep their prices.
+        for (int other = 2; other <= 4; other++)
+            if (other != car + 1) Assert.True(game.Object($"ForSale{other}").ActiveSelf);
+    }
+
+    [Theory]
     [InlineData("BackButton")]
     [InlineData("Escape")]
     [InlineData("GamepadB")]

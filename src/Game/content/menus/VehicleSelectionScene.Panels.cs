@@ -16,6 +16,8 @@ public static partial class VehicleSelectionScene
     {
         var tags = new Transform?[CarTable.Cars.Count];
         var specs = new Transform?[CarTable.Cars.Count];
+        var forSaleLooks = new GameObject?[CarTable.Cars.Count];
+        var ownedLooks = new GameObject?[CarTable.Cars.Count];
         for (int i = 0; i < tags.Length; i++)
         {
             var tag = UiBuilder.AddPanel(canvas, $"PriceTag{i + 1}", UiAnchor.Top, new Vector2(0, 112), new Vector2(460, 66), MenuStyle.Card).GameObject;
@@ -31,9 +33,17 @@ public static partial class VehicleSelectionScene
             }
             else
             {
-                MenuWidgets.Coin(tag, "Coin", UiAnchor.Right, new Vector2(-150, 0), 44f);
-                UiBuilder.AddText(tag, "Price", Prices[i - 1].ToString("N0", CultureInfo.InvariantCulture), UiAnchor.Right, new Vector2(-24, 0),
+                // The price while the car is for sale; OWNED once it is bought.
+                var forSale = tag.CreateChild($"ForSale{i + 1}");
+                MenuWidgets.Coin(forSale, "Coin", UiAnchor.Right, new Vector2(-150, 0), 44f);
+                UiBuilder.AddText(forSale, "Price", Prices[i - 1].ToString("N0", CultureInfo.InvariantCulture), UiAnchor.Right, new Vector2(-24, 0),
                     new Vector2(120, 54), 34f, TextAlignment.MiddleRight, MenuStyle.Taxi).Bold = true;
+                var owned = UiBuilder.AddText(tag, $"Owned{i + 1}", "OWNED", UiAnchor.Right, new Vector2(-28, 0), new Vector2(170, 54), 34f,
+                    TextAlignment.MiddleRight, MenuStyle.Green).GameObject;
+                owned.GetComponent<Text>()!.Bold = true;
+                owned.SetActive(false);
+                forSaleLooks[i] = forSale;
+                ownedLooks[i] = owned;
             }
             tag.SetActive(false);
             tags[i] = tag.Transform;
@@ -44,6 +54,8 @@ public static partial class VehicleSelectionScene
         }
         screen.Car_Prices = tags;
         screen.Car_Specs = specs;
+        screen.forSaleLooks = forSaleLooks;
+        screen.ownedLooks = ownedLooks;
     }
 
     /// <summary>The padlock badge shown over the stand while the car on it is not bought.</summary>
