@@ -148,7 +148,11 @@ public abstract partial class LevelSelectionScreen : Behaviour
     /// <summary>Starts level <paramref name="levelNum"/> (from 1) of this mode after the loading wait; a locked level does nothing.</summary>
     public void LoadLevel(int levelNum)
     {
-        if (levelNum > unlockLevelNum) return;
+        if (levelNum > unlockLevelNum)
+        {
+            ShowLockedNote(levelNum);
+            return;
+        }
         Settings.SetInt(PrefKeys.Level, levelNum);
         LevelManegs.Levelindex = levelNum + IndexOffset;
         levelselection?.SetActive(false);
@@ -157,6 +161,23 @@ public abstract partial class LevelSelectionScreen : Behaviour
     }
 
     public void loadscene() => Scenes.LoadScene(GameplayScene);
+
+    /// <summary>Seconds the note on a locked level stays up.</summary>
+    public const float LockedNoteSeconds = 3f;
+
+    /// <summary>The note that tells which level opens a locked one.</summary>
+    public Text? lockedNote;
+
+    private void ShowLockedNote(int levelNum)
+    {
+        if (lockedNote is null) return;
+        lockedNote.Value = "Locked: win level " + (levelNum - 1).ToString(CultureInfo.InvariantCulture) + " first";
+        lockedNote.GameObject.SetActive(true);
+        CancelInvoke(nameof(hideLockedNote));
+        Invoke(nameof(hideLockedNote), LockedNoteSeconds);
+    }
+
+    public void hideLockedNote() => lockedNote?.GameObject.SetActive(false);
 
     /// <summary>Plays the level last handed to the driving scene, at once.</summary>
     public void Go_To_GamePlay()

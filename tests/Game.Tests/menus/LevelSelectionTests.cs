@@ -114,6 +114,25 @@ public sealed class LevelSelectionTests
         Assert.False(game.Shown("Loading"));
     }
 
+    [Theory]
+    [InlineData(SceneList.Levelselection, PrefKeys.UnlockedLevel, 1, "Level2Button", "Locked: win level 1 first")]
+    [InlineData(SceneList.Levelselection1, PrefKeys.UnlockedL1, 2, "Level3Button", "Locked: win level 2 first")]
+    [InlineData(SceneList.Levelselection2, PrefKeys.UnlockedL2, 4, "Level10Button", "Locked: win level 9 first")]
+    public void A_locked_level_says_which_level_opens_it_for_a_while(string scene, string key, int open, string tile, string note)
+    {
+        using var game = Open(scene, key, open);
+        Assert.False(game.Shown("LockedNote"));
+
+        Assert.True(game.Click(tile));
+
+        Assert.True(game.Shown("LockedNote"));
+        Assert.Equal(note, game.Object("LockedNote").GetComponent<Text>()!.Value);
+        Assert.False(game.Shown("Loading"));
+        game.Host.RunSeconds(LevelSelectionScreen.LockedNoteSeconds + 0.1);
+        Assert.False(game.Shown("LockedNote"));
+        Assert.Equal(scene, game.SceneName);
+    }
+
     /// <summary>Panels opened by their buttons → what one Back key leaves shown.</summary>
     public static TheoryData<string[], bool, bool> BackCases => new()
     {

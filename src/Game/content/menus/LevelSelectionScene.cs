@@ -45,6 +45,15 @@ public static partial class LevelSelectionScene
 
         screen.levelselection = LevelPanel(canvas, screen, mode);
         QuickPlay(canvas, screen);
+        // Under the tiles, clear of the bottom banner ad.
+        var locked = UiBuilder.AddText(canvas, "LockedNote", "", UiAnchor.Bottom, new Vector2(-110, -74), new Vector2(560, 40), 24f,
+            TextAlignment.MiddleCenter, MenuStyle.Text);
+        locked.Bold = true;
+        locked.Outline = true;
+        locked.OutlineColor = MenuStyle.Ink;
+        locked.ShrinkToFit = true;
+        locked.GameObject.SetActive(false);
+        screen.lockedNote = locked;
 
         var (video, note) = MenuPanels.FreeCashPanel(canvas, "WatchVideoPanel", screen.WatchVideo, screen.Nowatchvideo);
         screen.watchvideoanel = video;
