@@ -13,6 +13,7 @@ public abstract partial class LevelSelectionScreen
     public void WatchVideo()
     {
         novideo?.SetActive(false);
+        paidNote?.SetActive(false);
         if (AdLayerCalls.RequestRewardVideo(Host, earningtext)) return;
         novideo?.SetActive(true);
         Log.Info($"{GetType().Name}: no reward video available.");
@@ -26,7 +27,11 @@ public abstract partial class LevelSelectionScreen
         Settings.SetInt(PrefKeys.TotalEarning, total);
         shownEarning = total;
         if (totalearning is not null) totalearning.Value = CashPrefix + total.ToString(CultureInfo.InvariantCulture);
+        paidNote?.SetActive(true);
     }
+
+    /// <summary>The note on the free-cash panel shown once a video has been paid for.</summary>
+    public GameObject? paidNote;
 
     protected override void OnEnable() => novideo?.SetActive(false);
 }

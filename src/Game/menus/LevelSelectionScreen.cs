@@ -194,6 +194,7 @@ public abstract partial class LevelSelectionScreen : Behaviour
 
     public void shop()
     {
+        paidNote?.SetActive(false);
         watchvideoanel?.SetActive(true);
         isWatchVideo = true;
     }

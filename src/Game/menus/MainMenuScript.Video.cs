@@ -11,10 +11,14 @@ public sealed partial class MainMenuScript
     /// <summary>The note on the free-cash panel shown when no video can be played.</summary>
     public GameObject? novideo;
 
+    /// <summary>The note on the free-cash panel shown once a video has been paid for.</summary>
+    public GameObject? paidNote;
+
     /// <summary>Starts a reward video for free cash; the cash is paid when the video has been watched to the end.</summary>
     public void RewardedVideo()
     {
         novideo?.SetActive(false);
+        paidNote?.SetActive(false);
         if (!RequestRewardVideo())
         {
             novideo?.SetActive(true);
@@ -28,5 +32,6 @@ public sealed partial class MainMenuScript
         if (IsDestroyed) return;
         Settings.SetInt(PrefKeys.TotalEarning, Settings.GetInt(PrefKeys.TotalEarning) + VideoReward);
         RefreshEarning();
+        paidNote?.SetActive(true);
     }
 }

@@ -153,6 +153,7 @@ public sealed partial class MainMenuScript : Behaviour
     public void shop()
     {
         novideo?.SetActive(false);
+        paidNote?.SetActive(false);
         WatchVideo?.SetActive(true);
         isWatchVideo = true;
     }

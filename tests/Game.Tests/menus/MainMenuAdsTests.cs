@@ -67,6 +67,8 @@ public sealed class MainMenuAdsTests
             Assert.Equal(100 * video, game.Host.Settings.GetInt(PrefKeys.TotalEarning));
             Assert.Equal("$ " + 100 * video, game.Object("TotalEarning").GetComponent<Text>()!.Value);
             Assert.False(game.Shown("NoVideoNote"));
+            // The panel says what the video paid.
+            Assert.True(game.Shown("WatchVideo") && game.Shown("PaidNote"));
         }
     }
 
@@ -85,6 +87,7 @@ public sealed class MainMenuAdsTests
         game.Host.RunSeconds(2);
 
         Assert.Equal(0, game.Host.Settings.GetInt(PrefKeys.TotalEarning));
+        Assert.False(game.Shown("PaidNote"));
     }
 
     [Fact]

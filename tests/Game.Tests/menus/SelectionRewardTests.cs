@@ -102,5 +102,6 @@ public sealed class SelectionRewardTests
         Assert.Equal(0, other.rewardamount);
         Assert.Equal("$ 100", world.Host.Scenes.FindObjectOfType<LevelSelection>()!.totalearning!.Value);
         Assert.False(world.Host.Scenes.FindObjectOfType<LevelSelection>()!.novideo!.ActiveSelf);
+        Assert.True(world.Host.Scenes.FindObjectOfType<LevelSelection>()!.paidNote!.ActiveInHierarchy);
     }
 }

@@ -24,7 +24,8 @@ public static partial class MainMenuScene
 
     private static GameObject FreeCashPanel(GameObject canvas, MainMenuScript menu)
     {
-        var (panel, note) = MenuPanels.FreeCashPanel(canvas, "WatchVideo", menu.RewardedVideo, menu.Nowatchvideo);
+        var (panel, note, paid) = MenuPanels.FreeCashPanel(canvas, "WatchVideo", menu.RewardedVideo, menu.Nowatchvideo);
+        menu.paidNote = paid;
         menu.novideo = note;
         return panel;
     }

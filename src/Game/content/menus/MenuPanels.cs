@@ -20,9 +20,9 @@ public static class MenuPanels
 
     /// <summary>
     /// The free-cash offer: watch a video (<paramref name="watch"/>) or not (<paramref name="no"/>). Returns the hidden
-    /// panel and its hidden "no video available" note.
+    /// panel, its hidden "no video available" note and its hidden note of a paid video.
     /// </summary>
-    public static (GameObject Panel, GameObject NoVideoNote) FreeCashPanel(GameObject canvas, string name, Action watch, Action no)
+    public static (GameObject Panel, GameObject NoVideoNote, GameObject PaidNote) FreeCashPanel(GameObject canvas, string name, Action watch, Action no)
     {
         var (panel, card) = MenuWidgets.Dialog(canvas, name, "FREE CASH", new Vector2(680, 420));
         MenuWidgets.Coin(card, "BigCoin", UiAnchor.Top, new Vector2(0, 100), 96f);
@@ -31,11 +31,15 @@ public static class MenuPanels
             new Vector2(600, 40), 22f);
         note.Color = MenuStyle.Red;
         note.GameObject.SetActive(false);
+        var paid = MenuWidgets.Body(card, "PaidNote", "+$100 added to your cash. Watch another?", new Vector2(0, 256), new Vector2(600, 40), 22f);
+        paid.Color = MenuStyle.Green;
+        paid.Bold = true;
+        paid.GameObject.SetActive(false);
         MenuWidgets.BigButton(card, "WatchVideoButton", "WATCH VIDEO", UiAnchor.Bottom, new Vector2(-150, -36), new Vector2(270, 72),
             watch, MenuStyle.Green, 28f).GameObject.AddComponent<bubbleEffectBig>();
         MenuWidgets.BigButton(card, "NoVideoButton", "NO THANKS", UiAnchor.Bottom, new Vector2(150, -36), new Vector2(270, 72),
             no, MenuStyle.Light, 28f);
-        return (panel, note.GameObject);
+        return (panel, note.GameObject, paid.GameObject);
     }
 
     /// <summary>
