@@ -6,7 +6,7 @@ namespace Taxi.Desktop.Commands;
 
 /// <summary>
 /// <c>taxi config decrypt|encrypt|inspect</c>: tools for the people who run the game's ad configuration.
-/// They read the file named and write only the output asked for. Without <c>--pass</c> they use
+/// They read the file named and write only the output asked for. Without <c>--pass</c> (or <c>--config-pass</c>) they use
 /// TAXI_CONFIG_PASS, else the built-in pass phrase. A bad document is one line on standard error, exit 1.
 /// </summary>
 internal static class ConfigCommand
@@ -22,10 +22,10 @@ internal static class ConfigCommand
 
     private static Argument<string> FileArgument(string description) => new("FILE") { Description = description };
 
-    /// <summary><c>--pass P</c> of the document tools.</summary>
-    internal static Option<string?> PassOption() => new("--pass")
+    /// <summary><c>--pass P</c> of the document tools; <c>--config-pass P</c>, the game's own option, means the same.</summary>
+    internal static Option<string?> PassOption() => new("--pass", "--config-pass")
     {
-        Description = "Pass phrase of the document (default: $TAXI_CONFIG_PASS, else the built-in one)",
+        Description = "Pass phrase of the document, as --pass or --config-pass (default: $TAXI_CONFIG_PASS, else the built-in one)",
         HelpName = "P",
     };
 
