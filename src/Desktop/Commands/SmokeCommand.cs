@@ -9,8 +9,8 @@ internal static class SmokeCommand
     public static Command Create()
     {
         var output = new Argument<string>("OUT") { Description = "Folder for the screenshots (<scene>-<state>.png)" };
-        var width = new Option<int>("--width") { Description = "Window width in pixels", DefaultValueFactory = _ => 1280 };
-        var height = new Option<int>("--height") { Description = "Window height in pixels", DefaultValueFactory = _ => 720 };
+        var width = new Option<int>("--width") { Description = $"Window width in pixels, at least {Hosting.GameWindow.MinWidth}", DefaultValueFactory = _ => 1280 };
+        var height = new Option<int>("--height") { Description = $"Window height in pixels, at least {Hosting.GameWindow.MinHeight}", DefaultValueFactory = _ => 720 };
         var only = new Option<string?>("--scene") { Description = "Only this scene", HelpName = "NAME" };
         var command = new Command("smoke", "Visit every scene and named state in a window, save a PNG of each, fail on any that does not draw");
         command.Arguments.Add(output);

@@ -46,6 +46,7 @@ internal sealed class DesktopHost : GameHost
                 Quit();
                 break;
             }
+            window.KeepMinimumSize();
             bool nowFocused = window.IsFocused;
             if (nowFocused != focused)
             {

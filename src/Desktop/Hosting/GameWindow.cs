@@ -3,11 +3,18 @@ using Raylib_cs;
 namespace Taxi.Desktop.Hosting;
 
 /// <summary>
-/// The native window: titled "Taxi", resizable, vsync with a frame cap. Escape does not close it (it is the game's
+/// The native window: titled "Taxi", resizable down to <see cref="MinWidth"/>×<see cref="MinHeight"/> (below that the
+/// interface's text would be too small to read), vsync with a frame cap. Escape does not close it (it is the game's
 /// Back key); the close button does, through <see cref="CloseRequested"/>.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
+    /// <summary>The smallest window the game opens or can be resized to.</summary>
+    public const int MinWidth = 800;
+
+    /// <summary>The smallest window height the game opens or can be resized to.</summary>
+    public const int MinHeight = 600;
+
     private bool _open;
 
     private GameWindow(WindowOptions options)
@@ -23,10 +30,10 @@ internal sealed class GameWindow : IDisposable
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(320, options.Width), Math.Max(240, options.Height), WindowOptions.Title);
+        Raylib.InitWindow(Math.Max(MinWidth, options.Width), Math.Max(MinHeight, options.Height), WindowOptions.Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display? try xvfb-run)");
         var window = new GameWindow(options) { _open = true };
-        Raylib.SetWindowMinSize(480, 320);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Math.Max(0, options.FpsCap));
         if (options.Fullscreen) window.ToggleFullscreen();
@@ -45,6 +52,17 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>Switches between the window and borderless full screen on the current monitor.</summary>
     public void ToggleFullscreen() => Raylib.ToggleBorderlessWindowed();
+
+    /// <summary>
+    /// Grows a window that was made smaller than the minimum back to it. The window manager normally refuses such a
+    /// size already; without one (a bare X server) nothing else would. Full screen is left as the monitor has it.
+    /// </summary>
+    public void KeepMinimumSize()
+    {
+        if (!Raylib.IsWindowResized() || IsFullscreen) return;
+        int width = Width, height = Height;
+        if (width < MinWidth || height < MinHeight) Raylib.SetWindowSize(Math.Max(MinWidth, width), Math.Max(MinHeight, height));
+    }
 
     /// <summary>Changes the frame cap (the game runs slower in the background).</summary>
     public void SetFpsCap(int fps) => Raylib.SetTargetFPS(Math.Max(0, fps));
