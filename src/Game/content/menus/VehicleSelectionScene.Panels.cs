@@ -47,7 +47,7 @@ public static partial class VehicleSelectionScene
             }
             tag.SetActive(false);
             tags[i] = tag.Transform;
-            // Each car's own spec holder stays hidden: the shared bars show the figures.
+            // Each car's own figures holder stays hidden: the shared bars show the figures.
             var holder = canvas.CreateChild($"Specs{i + 1}");
             holder.SetActive(false);
             specs[i] = holder.Transform;
@@ -70,7 +70,7 @@ public static partial class VehicleSelectionScene
         return badge;
     }
 
-    /// <summary>The card of the three spec bars; each bar follows its value object, which the screen tweens.</summary>
+    /// <summary>The card of the three figure bars; each bar follows its value object, which the screen tweens.</summary>
     private static void SpecCard(GameObject canvas, CarSelection screen)
     {
         // Raised a little, clear of the bottom banner ad.

@@ -7,7 +7,7 @@ namespace Taxi.Game.Content;
 
 /// <summary>
 /// The vehicle screen "Vehicle Selection": the four cars of the driving scene on a lit turntable that the camera
-/// circles, the car's name and price, three spec bars, the arrows, the cash with its coin, the free-cash button, and
+/// circles, the car's name and price, three figure bars, the arrows, the cash with its coin, the free-cash button, and
 /// Next or Buy. An unowned car shows a padlock; a purchase the cash cannot pay for slides in a notice that says why.
 /// </summary>
 public static partial class VehicleSelectionScene
