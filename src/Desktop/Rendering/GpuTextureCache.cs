@@ -38,6 +38,12 @@ internal abstract unsafe class GpuTextureCache : IDisposable
         return e.Gpu;
     }
 
+    /// <summary>Marks <paramref name="texture"/>'s card copy, if there is one, as used in <paramref name="frame"/>, without uploading it.</summary>
+    public void Keep(EngineTexture texture, long frame)
+    {
+        if (_entries.TryGetValue(texture, out var e)) e.LastUsed = frame;
+    }
+
     /// <summary>A new card texture for <paramref name="texture"/>, or the default (id 0) when it cannot be made.</summary>
     protected abstract Texture2D Upload(EngineTexture texture, DebugLog? log);
 

@@ -27,6 +27,14 @@ internal sealed class MeshCache : IDisposable
         return gpu;
     }
 
+    /// <summary>Marks <paramref name="mesh"/>'s upload, if there is one, as used in <paramref name="frame"/>, without uploading it.</summary>
+    public bool Keep(EngineMesh mesh, long frame, out GpuMesh gpu)
+    {
+        if (!_meshes.TryGetValue(mesh, out gpu!)) return false;
+        gpu.LastUsed = frame;
+        return true;
+    }
+
     /// <summary>Unloads meshes not drawn since <paramref name="olderThan"/>.</summary>
     public void Sweep(long olderThan)
     {

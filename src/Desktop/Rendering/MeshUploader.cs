@@ -14,17 +14,26 @@ internal static unsafe class MeshUploader
 {
     private const int MaxVertices = ushort.MaxValue;
 
+    // Scratch space kept between uploads (they all run on the drawing thread), so a block coming into view for
+    // the first time costs only its GpuMesh and parts, not a vertex map and index lists of its size.
+    private static readonly List<GpuMeshPart> Parts = new();
+    private static readonly List<int> Used = new();
+    private static readonly List<ushort> Local = new();
+    private static int[] _map = Array.Empty<int>();
+
     public static GpuMesh Upload(EngineMesh mesh)
     {
-        var parts = new List<GpuMeshPart>();
-        var map = new int[mesh.VertexCount];
-        var used = new List<int>();
-        var local = new List<ushort>();
+        var parts = Parts;
+        var used = Used;
+        var local = Local;
+        parts.Clear();
+        if (_map.Length < mesh.VertexCount) _map = new int[Math.Max(mesh.VertexCount, _map.Length * 2)];
+        var map = _map.AsSpan(0, mesh.VertexCount);
         var subs = mesh.SubMeshes;
         for (int s = 0; s < subs.Count; s++)
         {
             var range = subs[s];
-            Array.Fill(map, -1);
+            map.Fill(-1);
             used.Clear();
             local.Clear();
             int end = range.IndexStart + range.IndexCount;
@@ -50,7 +59,9 @@ internal static unsafe class MeshUploader
             }
             if (local.Count > 0) parts.Add(new GpuMeshPart(s, Build(mesh, used, local)));
         }
-        return new GpuMesh(mesh.Version, parts.ToArray());
+        var result = new GpuMesh(mesh.Version, parts.ToArray());
+        parts.Clear();
+        return result;
     }
 
     private static RlMesh Build(EngineMesh mesh, List<int> used, List<ushort> indices)

@@ -140,7 +140,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         _litMaterial.Maps[1].Texture = default;
 
-        if (_frame % SweepEvery == 0) Sweep();
+        if (_frame % SweepEvery == 0) Sweep(rs);
     }
 
     private void Collect(RenderingSystem rs, in Frustum frustum, Vector3 camPos, float detailCull, bool shadows, Vector3 shadowCentre, float shadowRadius, DebugLog log)
@@ -353,8 +353,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _staleKeys.Clear();
     }
 
-    private void Sweep()
+    private void Sweep(RenderingSystem rs)
     {
+        KeepWhatRenderersHold(rs);
         long before = _frame - SweepEvery;
         foreach (var (key, batch) in _batchByKey)
             if (batch.LastUsed < before) _staleKeys.Add(key);
@@ -362,6 +363,35 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _staleKeys.Clear();
         _meshes.Sweep(before);
         _textures.Sweep(before);
+    }
+
+    /// <summary>
+    /// Marks as used this frame the uploaded meshes, batches and textures of every enabled renderer, seen or not,
+    /// so the sweep drops only what no renderer shows any more. A block that is merely behind the camera stays on
+    /// the card: dropping it would upload it again, and allocate, each time it comes back into view.
+    /// </summary>
+    private void KeepWhatRenderersHold(RenderingSystem rs)
+    {
+        var renderers = rs.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Mesh is not { } mesh || !_meshes.Keep(mesh, _frame, out var gpu)) continue;
+            var parts = gpu.Parts;
+            for (int p = 0; p < parts.Length; p++)
+            {
+                var material = r.GetMaterialFor(parts[p].SubMesh);
+                KeepBatch(new BatchKey(parts[p], material));
+                KeepBatch(new BatchKey(parts[p], null));
+                if (material.MainTexture is { } texture) _textures.Keep(texture, _frame);
+            }
+        }
+    }
+
+    /// <summary>Called after the frame's batches were drawn, so a batch marked here is still added to the next frame's list.</summary>
+    private void KeepBatch(BatchKey key)
+    {
+        if (_batchByKey.TryGetValue(key, out var batch)) batch.LastUsed = _frame;
     }
 
     private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(_lit.Shader, loc, v, ShaderUniformDataType.Vec3);
