@@ -17,5 +17,6 @@ public static class SmokeStates
         .. SelectionSmoke.States,
         .. CitySmoke.States,
         .. AdSmoke.States,
+        .. CombatSmoke.States,
     ];
 }

@@ -39,6 +39,7 @@ public static partial class TaxiScene
 
         layCity(scene, handler, flow);
         BuildDisplay(scene, flow, countdown, handler);
+        BuildGuide(scene, flow);
         BuildScreens(scene, flow, handler);
     }
 }

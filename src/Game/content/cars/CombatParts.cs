@@ -29,8 +29,8 @@ public static class CombatParts
     };
     private static readonly Material[] FlashLooks =
     {
-        new("Blast flash", new Color(1f, 0.97f, 0.85f, 0.95f)) { Emission = new Color(1f, 0.95f, 0.8f), Unlit = true },
-        new("Blast glow", new Color(1f, 0.75f, 0.35f, 0.5f)) { Emission = new Color(1f, 0.6f, 0.2f), Unlit = true },
+        new("Blast flash", new Color(1f, 0.97f, 0.85f, 0.6f)) { Emission = new Color(1f, 0.95f, 0.8f), Unlit = true },
+        new("Blast glow", new Color(1f, 0.75f, 0.35f, 0.3f)) { Emission = new Color(1f, 0.6f, 0.2f), Unlit = true },
     };
     private static readonly Mesh Puff = PuffMesh();
 
@@ -79,7 +79,7 @@ public static class CombatParts
     {
         var root = new GameObject("Explosion");
         root.AddComponent<ExplosionEffect>();
-        Burst(root, "Flash", FlashLooks, 2, 0.35f, Vector3.Zero, 0.2f, 5f, 9f, new Vector3(0f, 1f, 0f));
+        Burst(root, "Flash", FlashLooks, 2, 0.3f, Vector3.Zero, 0.2f, 3f, 6.5f, new Vector3(0f, 1f, 0f));
         Burst(root, "Fireball", FireLooks, 14, 0.9f, new Vector3(0f, 2f, 0f), 5f, 1.4f, 3.4f, new Vector3(0f, 0.8f, 0f));
         Burst(root, "Smoke", SmokeLooks, 16, 3.6f, new Vector3(0f, 2.6f, 0f), 2.5f, 1.6f, 5.5f, new Vector3(0f, 1.2f, 0f));
         return root;

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Taxi.Engine.Scenes;
+using Taxi.Engine.UI;
+
+namespace Taxi.Game.Level;
+
+/// <summary>
+/// The guide to the current objective: an arrow floating over the player's car that turns to point at the nearest
+/// rival still driving, or at the stop, and a line on the display saying what it points at and how far it is.
+/// Hidden when the objective has nothing left to point at.
+/// </summary>
+public sealed class ObjectiveArrow : Behaviour
+{
+    /// <summary>The arrow's object; its forward (+Z) is turned toward the target.</summary>
+    public GameObject? arrow;
+
+    /// <summary>"RIVAL  120 m" or "STOP  80 m".</summary>
+    public Text? label;
+
+    /// <summary>Height of the arrow over the car (metres).</summary>
+    public float height = 3.3f;
+
+    private const int MaxMetres = 2000;
+
+    // Captions are made once per distance, in 5 m steps, so driving about makes no new text.
+    private static readonly string?[,] Captions = new string?[2, MaxMetres / 5 + 1];
+
+    private int _shownMetres = -1;
+    private bool _shownRival;
+
+    /// <summary>What the arrow points at now.</summary>
+    public GameObject? Target { get; private set; }
+
+    protected override void LateUpdate()
+    {
+        var handler = ObjectivesHandler.instance;
+        var car = handler?.Player;
+        Target = handler is not null && car is { ActiveInHierarchy: true } ? ObjectiveTargets.Current(handler, car.Transform.Position) : null;
+        bool shown = Target is not null;
+        if (arrow is not null && arrow.ActiveSelf != shown) arrow.SetActive(shown);
+        if (label is not null && label.GameObject.ActiveSelf != shown) label.GameObject.SetActive(shown);
+        if (Target is null || car is null) return;
+
+        var from = car.Transform.Position;
+        var to = Target.Transform.Position - from;
+        to.Y = 0f;
+        if (arrow is not null)
+        {
+            arrow.Transform.Position = from + new Vector3(0f, height, 0f);
+            if (to.LengthSquared() > 0.01f) arrow.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(to.X, to.Z));
+        }
+        int metres = Math.Min(MaxMetres, (int)MathF.Round(to.Length() / 5f) * 5);
+        bool rival = handler!.AllMissions[handler.CurrentMission].Objectives[handler.CurrentObjective].ObjectiveType == ObjectiveTypes.kill;
+        if (label is null || (metres == _shownMetres && rival == _shownRival)) return;
+        _shownMetres = metres;
+        _shownRival = rival;
+        label.Value = Caption(rival, metres);
+    }
+
+    private static string Caption(bool rival, int metres) =>
+        Captions[rival ? 1 : 0, metres / 5] ??= string.Concat(rival ? "RIVAL  " : "STOP  ",
+            metres.ToString(System.Globalization.CultureInfo.InvariantCulture), " m");
+}
