@@ -30,7 +30,7 @@ public sealed class RivalDriver : Behaviour
     /// <summary>How far to the left it pulls out to pass a car standing in its lane (metres).</summary>
     public float passOffset = 3.4f;
 
-    /// <summary>Layers the look-ahead sees (every layer but the rival's own).</summary>
+    /// <summary>Layers the look-ahead sees.</summary>
     public int lookMask = PhysicsWorld.AllLayers;
 
     private CarPhysics? _physics;
@@ -41,6 +41,8 @@ public sealed class RivalDriver : Behaviour
     private int _next = -1;
     private float _fleeing;
     private float _passing;
+    private float _stuck;
+    private float _reversing;
 
     /// <summary>Index of the route waypoint it drives toward.</summary>
     public int NextWaypoint => _next;
@@ -86,14 +88,26 @@ public sealed class RivalDriver : Behaviour
         if (_next < 0) _next = Nearest(route, position, forward);
         var target = route.GetPoint(_next);
         var after = route.GetPoint((_next + 1) % route.Count);
+        var before = route.GetPoint((_next + route.Count - 1) % route.Count);
         var toTarget = Flat(target - position);
-        // Near a waypoint, aim at the next one already so the car turns in smoothly.
-        if (toTarget.Length() < 6f || Vector3.Dot(Flat(after - target), toTarget) < 0f)
+        // Near a waypoint (or past it), aim at the next one already so the car turns in smoothly.
+        if (toTarget.Length() < 6f || Vector3.Dot(Flat(target - before), -toTarget) > 0f)
         {
             _next = (_next + 1) % route.Count;
             target = after;
             after = route.GetPoint((_next + 1) % route.Count);
             toTarget = Flat(target - position);
+        }
+
+        if (_reversing > 0f)
+        {
+            // Backing away from whatever it ran into, wheels turned the other way.
+            _reversing -= dt;
+            p.steerInput = -Math.Clamp(SignedAngle(forward, toTarget) / 25f, -1f, 1f);
+            p.accelInput = -1f;
+            p.brakeInput = 0f;
+            if (_reversing <= 0f) _next = -1;
+            return;
         }
 
         var lane = toTarget.LengthSquared() > 1e-4f ? Vector3.Normalize(toTarget) : forward;
@@ -109,6 +123,13 @@ public sealed class RivalDriver : Behaviour
         float error = wanted - p.Speed;
         p.accelInput = Math.Clamp(error * 0.35f, -1f, 1f);
         p.brakeInput = error < -3f ? 0.6f : 0f;
+
+        _stuck = MathF.Abs(p.Speed) < 0.5f ? _stuck + dt : 0f;
+        if (_stuck > 1.5f)
+        {
+            _stuck = 0f;
+            _reversing = 1.2f;
+        }
     }
 
     /// <summary>Something solid stands in the lane a few car lengths ahead.</summary>

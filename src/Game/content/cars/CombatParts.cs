@@ -42,7 +42,7 @@ public static class CombatParts
     public static void RivalCrew(GameObject rival, VehicleTuning t)
     {
         Nose(rival, "Nose", t, CarBuilder.RivalLayer).AddComponent<EnemyDamageGiver>();
-        rival.AddComponent<RivalDriver>(d => d.lookMask = ~(1 << CarBuilder.RivalLayer));
+        rival.AddComponent<RivalDriver>();
     }
 
     /// <summary>Smoke pouring off the bonnet of a rammed-out rival, with flames licking under it.</summary>
