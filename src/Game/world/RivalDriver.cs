@@ -112,7 +112,8 @@ public sealed class RivalDriver : Behaviour
 
         var lane = toTarget.LengthSquared() > 1e-4f ? Vector3.Normalize(toTarget) : forward;
         var left = new Vector3(-lane.Z, 0f, lane.X);
-        _passing = Blocked(position, forward) ? passOffset : MathF.Max(0f, _passing - dt * 1.5f);
+        bool blocked = Blocked(position, forward, out float gap);
+        _passing = blocked ? passOffset : MathF.Max(0f, _passing - dt * 1.5f);
         var aim = target + left * _passing;
 
         float angle = SignedAngle(forward, Flat(aim - position));
@@ -120,9 +121,11 @@ public sealed class RivalDriver : Behaviour
         float turnAhead = MathF.Abs(SignedAngle(Flat(target - position), Flat(after - target)));
         float wanted = _fleeing > 0f ? fleeSpeed : cruiseSpeed;
         if (MathF.Abs(angle) > 30f || (turnAhead > 45f && toTarget.Length() < 18f)) wanted = MathF.Min(wanted, cornerSpeed);
+        // Something standing close in front: ease round it at a crawl rather than run into it.
+        if (blocked && gap < 9f) wanted = MathF.Min(wanted, gap < 4f ? 0f : 2f);
         float error = wanted - p.Speed;
         p.accelInput = Math.Clamp(error * 0.35f, -1f, 1f);
-        p.brakeInput = error < -3f ? 0.6f : 0f;
+        p.brakeInput = error < -3f || wanted <= 0f ? 0.8f : 0f;
 
         _stuck = MathF.Abs(p.Speed) < 0.5f ? _stuck + dt : 0f;
         if (_stuck > 1.5f)
@@ -132,13 +135,16 @@ public sealed class RivalDriver : Behaviour
         }
     }
 
-    /// <summary>Something solid stands in the lane a few car lengths ahead.</summary>
-    private bool Blocked(Vector3 position, Vector3 forward)
+    /// <summary>Something that moves (a car, a wreck) stands in the lane a few car lengths ahead, <paramref name="gap"/> metres off.</summary>
+    private bool Blocked(Vector3 position, Vector3 forward, out float gap)
     {
         var world = PhysicsWorld.Of(Host);
         var from = position + new Vector3(0f, 0.7f, 0f) + Vector3.Normalize(Flat(forward)) * 2.6f;
-        return world.Raycast(from, Vector3.Normalize(Flat(forward)), out var hit, 14f, lookMask)
-            && hit.Collider?.AttachedRigidbody is { } other && other != _body;
+        gap = float.MaxValue;
+        if (!world.Raycast(from, Vector3.Normalize(Flat(forward)), out var hit, 14f, lookMask)
+            || hit.Collider?.AttachedRigidbody is not { } other || other == _body) return false;
+        gap = hit.Distance;
+        return true;
     }
 
     private static int Nearest(WaypointPath route, Vector3 position, Vector3 forward)
