@@ -19,13 +19,13 @@ public sealed class RivalDriver : Behaviour
     public float cruiseSpeed = 9f;
 
     /// <summary>Speed for a while after being hit (m/s).</summary>
-    public float fleeSpeed = 14f;
+    public float fleeSpeed = 12f;
 
     /// <summary>Speed through the corners (m/s).</summary>
     public float cornerSpeed = 5.5f;
 
     /// <summary>Seconds a hit keeps the rival fleeing.</summary>
-    public float fleeSeconds = 3f;
+    public float fleeSeconds = 2f;
 
     /// <summary>How far to the left it pulls out to pass a car standing in its lane (metres).</summary>
     public float passOffset = 3.4f;
@@ -42,6 +42,7 @@ public sealed class RivalDriver : Behaviour
     private float _fleeing;
     private float _passing;
     private float _stuck;
+    private readonly List<Collider> _near = new();
     private float _reversing;
 
     /// <summary>Index of the route waypoint it drives toward.</summary>
@@ -121,13 +122,14 @@ public sealed class RivalDriver : Behaviour
         float turnAhead = MathF.Abs(SignedAngle(Flat(target - position), Flat(after - target)));
         float wanted = _fleeing > 0f ? fleeSpeed : cruiseSpeed;
         if (MathF.Abs(angle) > 30f || (turnAhead > 45f && toTarget.Length() < 18f)) wanted = MathF.Min(wanted, cornerSpeed);
-        // Something standing close in front: ease round it at a crawl rather than run into it.
-        if (blocked && gap < 9f) wanted = MathF.Min(wanted, gap < 4f ? 0f : 2f);
+        // Something in front: slow down to keep clear of it, and wait behind it if need be.
+        if (blocked) wanted = MathF.Min(wanted, MathF.Max(0f, (gap - 3.5f) * 0.9f));
         float error = wanted - p.Speed;
         p.accelInput = Math.Clamp(error * 0.35f, -1f, 1f);
-        p.brakeInput = error < -3f || wanted <= 0f ? 0.8f : 0f;
+        p.brakeInput = error < -2f || wanted <= 0f ? 1f : 0f;
 
-        _stuck = MathF.Abs(p.Speed) < 0.5f ? _stuck + dt : 0f;
+        // Waiting behind something is not being stuck.
+        _stuck = MathF.Abs(p.Speed) < 0.5f && !blocked ? _stuck + dt : 0f;
         if (_stuck > 1.5f)
         {
             _stuck = 0f;
@@ -139,12 +141,22 @@ public sealed class RivalDriver : Behaviour
     private bool Blocked(Vector3 position, Vector3 forward, out float gap)
     {
         var world = PhysicsWorld.Of(Host);
-        var from = position + new Vector3(0f, 0.7f, 0f) + Vector3.Normalize(Flat(forward)) * 2.6f;
+        var ahead = Vector3.Normalize(Flat(forward));
+        var side = new Vector3(ahead.Z, 0f, -ahead.X);
         gap = float.MaxValue;
-        if (!world.Raycast(from, Vector3.Normalize(Flat(forward)), out var hit, 14f, lookMask)
-            || hit.Collider?.AttachedRigidbody is not { } other || other == _body) return false;
-        gap = hit.Distance;
-        return true;
+        // Three feelers across the width of the car, from just past its nose.
+        for (int i = -1; i <= 1; i++)
+        {
+            var from = position + new Vector3(0f, 0.7f, 0f) + ahead * 2.6f + side * (0.85f * i);
+            if (world.Raycast(from, ahead, out var hit, 14f, lookMask) && hit.Collider?.AttachedRigidbody is { } other && other != _body)
+                gap = MathF.Min(gap, hit.Distance);
+        }
+        // Right against its nose, where the feelers start inside whatever is there.
+        _near.Clear();
+        world.OverlapSphere(position + new Vector3(0f, 0.7f, 0f) + ahead * 3.2f, 1.1f, _near, lookMask, includeTriggers: false);
+        foreach (var c in _near)
+            if (c.AttachedRigidbody is { } other && other != _body) gap = 0f;
+        return gap < float.MaxValue;
     }
 
     private static int Nearest(WaypointPath route, Vector3 position, Vector3 forward)
