@@ -11,24 +11,28 @@ namespace Taxi.Game.World;
 /// A rival's driver: laps the closed loop of lanes in its <see cref="RivalRoute"/> through the car's own
 /// <see cref="CarPhysics"/> (so the car is a dynamic body pushed by its tyres), slowing for the corners, pulling out
 /// to pass anything standing in its lane, and putting its foot down for a while after the player hits it. A wrecked
-/// rival (its body frozen, or counted as destroyed) stops driving.
+/// rival (its body frozen, or counted as destroyed) stops driving; a rammed-out wreck is cleared off the road
+/// <see cref="clearWreckAfter"/> seconds later.
 /// </summary>
 public sealed class RivalDriver : Behaviour
 {
     /// <summary>Lap speed (m/s).</summary>
-    public float cruiseSpeed = 9f;
+    public float cruiseSpeed = 8f;
 
     /// <summary>Speed for a while after being hit (m/s).</summary>
-    public float fleeSpeed = 12f;
+    public float fleeSpeed = 10.5f;
 
     /// <summary>Speed through the corners (m/s).</summary>
     public float cornerSpeed = 5.5f;
 
     /// <summary>Seconds a hit keeps the rival fleeing.</summary>
-    public float fleeSeconds = 2f;
+    public float fleeSeconds = 1.5f;
 
     /// <summary>How far to the left it pulls out to pass a car standing in its lane (metres).</summary>
     public float passOffset = 3.4f;
+
+    /// <summary>Seconds a wreck stands in the road, smoking, before it is cleared away (hidden).</summary>
+    public float clearWreckAfter = 6f;
 
     /// <summary>Layers the look-ahead sees.</summary>
     public int lookMask = PhysicsWorld.AllLayers;
@@ -42,6 +46,7 @@ public sealed class RivalDriver : Behaviour
     private float _fleeing;
     private float _passing;
     private float _stuck;
+    private float _wrecked;
     private readonly List<Collider> _near = new();
     private float _reversing;
 
@@ -59,7 +64,11 @@ public sealed class RivalDriver : Behaviour
         _route = GetComponent<RivalRoute>()?.route;
     }
 
-    protected override void OnEnable() => _next = -1;
+    protected override void OnEnable()
+    {
+        _next = -1;
+        _wrecked = 0f;
+    }
 
     /// <summary>The player's damage zone touched one of this car's volumes: flee, and sound the horn.</summary>
     protected override void OnTriggerEnter(Collider other)
@@ -79,6 +88,9 @@ public sealed class RivalDriver : Behaviour
             p.steerInput = 0f;
             p.accelInput = 0f;
             p.brakeInput = _body.IsKinematic ? 0f : 1f;
+            // A wreck left in a lane would block the loop for the others: it is cleared after a while.
+            _wrecked += Engine.Time.GameTime.FixedStep;
+            if (_body.IsKinematic && (_zone?.destroyed ?? true) && _wrecked >= clearWreckAfter) GameObject.SetActive(false);
             return;
         }
         const float dt = Engine.Time.GameTime.FixedStep;
@@ -128,9 +140,9 @@ public sealed class RivalDriver : Behaviour
         p.accelInput = Math.Clamp(error * 0.35f, -1f, 1f);
         p.brakeInput = error < -2f || wanted <= 0f ? 1f : 0f;
 
-        // Waiting behind something is not being stuck.
-        _stuck = MathF.Abs(p.Speed) < 0.5f && !blocked ? _stuck + dt : 0f;
-        if (_stuck > 1.5f)
+        // Standing still: stuck against something, or waiting too long behind it (a knot of cars at a corner).
+        _stuck = MathF.Abs(p.Speed) < 0.5f ? _stuck + dt : 0f;
+        if (_stuck > (blocked ? 3f : 1.5f))
         {
             _stuck = 0f;
             _reversing = 1.2f;

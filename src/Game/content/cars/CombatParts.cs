@@ -11,7 +11,7 @@ namespace Taxi.Game.Content.Cars;
 
 /// <summary>
 /// What the cars need to fight: the damage zones on their noses (a ram with the nose hurts the other car, a hit
-/// from behind hurts you), the rival's driver, the smoke and fire of a rammed-out rival, and the player's
+/// from behind hurts you; the player's zone takes in the front of the car, a rival's only its bumper), the rival's driver, the smoke and fire of a rammed-out rival, and the player's
 /// explosion with a wreck that flies apart. A hit shoves a car with 90,000 N for one 0.02 s physics step, so the
 /// cars' masses (1,250 to 2,100 kg) make it a shove of 0.9 to 1.4 m/s.
 /// </summary>
@@ -36,12 +36,13 @@ public static class CombatParts
 
     /// <summary>The player's nose zone, a "Bumper" trigger on the front of the hull.</summary>
     public static void PlayerNose(GameObject car, VehicleTuning t) =>
-        Nose(car, "Bumper", t, CarBuilder.PlayerLayer).AddComponent<PlayerDamageGiver>();
+        Nose(car, "Bumper", t, CarBuilder.PlayerLayer, 0.2f, 1f).AddComponent<PlayerDamageGiver>();
 
     /// <summary>The rival's nose zone and its driver.</summary>
     public static void RivalCrew(GameObject rival, VehicleTuning t)
     {
-        Nose(rival, "Nose", t, CarBuilder.RivalLayer).AddComponent<EnemyDamageGiver>();
+        // A rival only bites with its front bumper: it is the player who hunts.
+        Nose(rival, "Nose", t, CarBuilder.RivalLayer, 0.05f, 0.8f).AddComponent<EnemyDamageGiver>();
         rival.AddComponent<RivalDriver>();
     }
 
@@ -103,17 +104,17 @@ public static class CombatParts
         return root;
     }
 
-    private static GameObject Nose(GameObject car, string name, VehicleTuning t, int layer)
+    private static GameObject Nose(GameObject car, string name, VehicleTuning t, int layer, float share, float width)
     {
         var (centre, size) = CarBodies.Hull(t);
-        float depth = size.Z * 0.2f + NoseReach;
+        float depth = size.Z * share + NoseReach;
         var zone = car.CreateChild(name);
         zone.Layer = layer;
         zone.AddComponent<BoxCollider>(c =>
         {
             c.IsTrigger = true;
             c.Center = new Vector3(0f, centre.Y, size.Z * 0.5f + NoseReach - depth * 0.5f);
-            c.Size = new Vector3(size.X - 0.1f, size.Y * 0.8f, depth);
+            c.Size = new Vector3((size.X - 0.1f) * width, size.Y * 0.8f, depth);
         });
         return zone;
     }
