@@ -55,6 +55,7 @@ internal sealed class Autopilot
         var car = Car.Transform;
         var position = car.Position;
         var target = ObjectiveTargets.Current(_handler, position);
+        if (target is not null && target.GetComponent<ParksDetector>() is null) target = NextAlongLoop(target, position);
         if (target is null)
         {
             Controls(0f, -1f, true);
@@ -125,9 +126,13 @@ internal sealed class Autopilot
         }
         if (!onLoop)
         {
-            // Join its loop where it has just been, so as to come up behind it.
-            int passed = rival.GetComponent<RivalDriver>() is { NextWaypoint: >= 0 } driver ? driver.NextWaypoint : next + 1;
-            FollowRoute(loop.GetPoint(passed % loop.Count), dt, 0f);
+            // Join its loop at the nearest waypoint (or the one after, once there): it laps slower than the car.
+            int nearestPoint = 0;
+            for (int i = 1; i < loop.Count; i++)
+                if (Flat(loop.GetPoint(i) - position).Length() < Flat(loop.GetPoint(nearestPoint) - position).Length()) nearestPoint = i;
+            var join = loop.GetPoint(nearestPoint);
+            if (Flat(join - position).Length() < 10f) join = loop.GetPoint((nearestPoint + 1) % loop.Count);
+            FollowRoute(join, dt, 0f);
             return;
         }
         if (_loop != loop || _loopNext != next || _route.Count == 0)
@@ -172,7 +177,7 @@ internal sealed class Autopilot
         }
         var dir = Flat(loop.GetPoint((best + 1) % loop.Count) - loop.GetPoint(best));
         distance = bestDistance;
-        onLoop = bestDistance < 4.5f && MathF.Abs(RivalDriver.SignedAngle(forward, dir)) < 60f;
+        onLoop = bestDistance < 6f && MathF.Abs(RivalDriver.SignedAngle(forward, dir)) < 75f;
         return (best + 1) % loop.Count;
     }
 
@@ -303,12 +308,59 @@ internal sealed class Autopilot
 
     private string _last = "";
 
-    private bool InObjective(GameObject obj)
+    /// <summary>Of the rivals still driving, the first one ahead along the loop the car is on (or <paramref name="nearest"/> off it).</summary>
+    private GameObject NextAlongLoop(GameObject nearest, Vector3 position)
     {
+        var loop = nearest.GetComponent<RivalRoute>()?.route;
+        if (loop is not { Count: > 1 }) return nearest;
+        NextOnLoop(loop, position, Flat(Car.Transform.Forward), out bool onLoop);
+        if (!onLoop) return nearest;
+        float length = LoopLength(loop);
+        float mine = LoopPosition(loop, position);
+        GameObject best = nearest;
+        float bestAhead = float.MaxValue;
         var objective = _handler.AllMissions[_handler.CurrentMission].Objectives[_handler.CurrentObjective];
         foreach (var entry in objective.AssociatedObjects)
-            if (entry.AssociatedObject == obj) return true;
-        return false;
+        {
+            if (entry.AssociatedObject is not { ActiveInHierarchy: true } rival || !ObjectiveTargets.IsLiveRival(rival)) continue;
+            if (rival.GetComponent<RivalRoute>()?.route != loop) continue;
+            float ahead = LoopPosition(loop, rival.Transform.Position) - mine;
+            if (ahead < 0f) ahead += length;
+            if (ahead < bestAhead)
+            {
+                bestAhead = ahead;
+                best = rival;
+            }
+        }
+        return best;
+    }
+
+    private static float LoopLength(WaypointPath loop)
+    {
+        float length = 0f;
+        for (int i = 0; i < loop.Count; i++) length += Flat(loop.GetPoint((i + 1) % loop.Count) - loop.GetPoint(i)).Length();
+        return length;
+    }
+
+    /// <summary>How far round the loop (from its first waypoint) the point nearest <paramref name="at"/> lies.</summary>
+    private static float LoopPosition(WaypointPath loop, Vector3 at)
+    {
+        float travelled = 0f, best = 0f, bestDistance = float.MaxValue;
+        for (int i = 0; i < loop.Count; i++)
+        {
+            var a = loop.GetPoint(i);
+            var ab = Flat(loop.GetPoint((i + 1) % loop.Count) - a);
+            float len = ab.Length();
+            float t = len > 1e-4f ? Math.Clamp(Vector3.Dot(Flat(at - a), ab) / (len * len), 0f, 1f) : 0f;
+            float d = Flat(a + ab * t - at).Length();
+            if (d < bestDistance)
+            {
+                bestDistance = d;
+                best = travelled + t * len;
+            }
+            travelled += len;
+        }
+        return best;
     }
 
     private bool SomethingBehind()
