@@ -17,10 +17,10 @@ namespace Taxi.Game.World;
 public sealed class RivalDriver : Behaviour
 {
     /// <summary>Lap speed (m/s).</summary>
-    public float cruiseSpeed = 8f;
+    public float cruiseSpeed = 7f;
 
     /// <summary>Speed for a while after being hit (m/s).</summary>
-    public float fleeSpeed = 10.5f;
+    public float fleeSpeed = 9.5f;
 
     /// <summary>Speed through the corners (m/s).</summary>
     public float cornerSpeed = 5.5f;

@@ -31,6 +31,9 @@ internal sealed class Autopilot
     private float _backOff;
     private float _touching;
     private float _passing;
+    private bool _turning;
+    private float _turnTime;
+    private float _turnCooldown;
     private float _lastFill = 1f;
     private float _stuckFor;
     private float _reverseFor;
@@ -90,7 +93,7 @@ internal sealed class Autopilot
         var fill = RivalFill(rival);
         // The last hit stops it dead: come at it off to its left so as to drive on past the wreck.
         if (fill < 0.2f && ahead) rivalAt += new Vector3(-Flat(rival.Transform.Forward).Z, 0f, Flat(rival.Transform.Forward).X) * 1.5f;
-        if (fill < _lastFill - 1e-4f && fill > 0f && ahead) _backOff = 0.25f; // a hit landed: drop back before the next one
+        if (fill < _lastFill - 1e-4f && fill > 0f && ahead) _backOff = 0.12f; // a hit landed: drop back before the next one
         _lastFill = fill;
         // Nose against its tail with nothing landing: the zones are still touching from the last hit.
         _touching = ahead && toRival.Length() < 6.2f ? _touching + dt : 0f;
@@ -202,6 +205,22 @@ internal sealed class Autopilot
     private void FollowRoute(Vector3 goal, float dt, float arriveSpeed)
     {
         var position = Car.Transform.Position;
+        // The way lies behind: turn round in the road rather than drive round a block.
+        float off = MathF.Abs(RivalDriver.SignedAngle(Flat(Car.Transform.Forward), Flat(goal - position)));
+        _turnCooldown -= dt;
+        if (_turning || (off > 135f && Flat(goal - position).Length() < 160f && Physics.Speed < 12f && _turnCooldown <= 0f))
+        {
+            _turnTime = _turning ? _turnTime + dt : 0f;
+            _turning = off > 50f && _turnTime < 4f;
+            if (!_turning) _turnCooldown = 8f;
+            if (_turning)
+            {
+                float speed = Physics.Speed;
+                Controls(-1f, speed > 4.5f ? -0.5f : 0.6f, false);
+                _replanIn = 0f;
+                return;
+            }
+        }
         _replanIn -= dt;
         if (_replanIn <= 0f || _route.Count == 0 || _loop is not null)
         {
