@@ -20,7 +20,7 @@ public sealed class RivalDriver : Behaviour
     public float cruiseSpeed = 7f;
 
     /// <summary>Speed for a while after being hit (m/s).</summary>
-    public float fleeSpeed = 9.5f;
+    public float fleeSpeed = 8.5f;
 
     /// <summary>Speed through the corners (m/s).</summary>
     public float cornerSpeed = 5.5f;

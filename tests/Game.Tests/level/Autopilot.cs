@@ -21,7 +21,7 @@ namespace Taxi.Game.Tests.Level;
 /// </summary>
 internal sealed class Autopilot
 {
-    private const float Cruise = 21f;
+    private const float Cruise = 24f;
     private readonly HeadlessHost _host;
     private readonly ObjectivesHandler _handler;
     private readonly NavGraph _roads;
@@ -253,7 +253,7 @@ internal sealed class Autopilot
         for (int i = _segment + 1; i < _route.Count - 1 && travelled < 45f; i++)
         {
             float turn = MathF.Abs(RivalDriver.SignedAngle(Flat(_route[i] - _route[i - 1]), Flat(_route[i + 1] - _route[i])));
-            float corner = turn > 100f ? 4.5f : turn > 40f ? 7f : Cruise;
+            float corner = turn > 100f ? 5f : turn > 40f ? 8f : Cruise;
             allowed = MathF.Min(allowed, MathF.Sqrt(corner * corner + 2f * 5f * MathF.Max(0f, travelled - 3f)));
             travelled += Vector3.Distance(_route[i], _route[i + 1]);
         }
@@ -325,8 +325,6 @@ internal sealed class Autopilot
         Controls(steer, pedal, speed - wanted > 6f);
     }
 
-    private string _last = "";
-
     /// <summary>Of the rivals still driving, the first one ahead along the loop the car is on (or <paramref name="nearest"/> off it).</summary>
     private GameObject NextAlongLoop(GameObject nearest, Vector3 position)
     {
@@ -394,33 +392,10 @@ internal sealed class Autopilot
 
     private void Controls(float steer, float pedal, bool brake)
     {
-        _last = $"in {steer:0.00}/{pedal:0.00}/{(brake ? "B" : "-")} pass {_passing:0.0} stuck {_stuckFor:0.0}/{_reverseFor:0.0}";
         _host.SetAxis("Horizontal", steer);
         _host.SetAxis("Vertical", pedal);
         if (brake) _host.Hold(Key.Space);
         else _host.Release(Key.Space);
-    }
-
-    private float _health = 1f;
-
-    /// <summary>Whether the car was hit since the last call.</summary>
-    public bool Hurt()
-    {
-        float now = GameManager.instance!.health!.GetComponent<Image>()!.FillAmount;
-        bool hurt = now < _health;
-        _health = now;
-        return hurt;
-    }
-
-    /// <summary>One line of what the driver is doing, for a trace.</summary>
-    public string Trace()
-    {
-        var t = ObjectiveTargets.Current(_handler, Car.Transform.Position);
-        string what = t is null ? "-" : $"{t.Name} at {t.Transform.Position:0} yaw {t.Transform.Euler.Y:0} fill {(t.GetComponent<ParksDetector>() is null ? RivalFill(t) : 0f):0.00} v {(t.GetComponent<RivalDriver>()?.GetComponent<CarPhysics>()?.Speed ?? 0f):0.0}";
-        var others = string.Join(" | ", _handler.AllMissions[_handler.CurrentMission].Objectives[_handler.CurrentObjective].AssociatedObjects
-            .Where(a => a.AssociatedObject is { ActiveInHierarchy: true } o && o.GetComponent<RivalDriver>() is not null && o != t)
-            .Select(a => $"{a.AssociatedObject!.Name[^1]} {a.AssociatedObject.Transform.Position:0} yaw {a.AssociatedObject.Transform.Euler.Y:0}"));
-        return $"{others} || car {Car.Transform.Position:0} yaw {Car.Transform.Euler.Y:0} hp {_health:0.0} v {Physics.Speed:0.0} obj {_handler.CurrentObjective} {_last} route {_route.Count} seg {_segment} back {_backOff:0.0} -> {what}";
     }
 
     private static float RivalFill(GameObject rival) =>
