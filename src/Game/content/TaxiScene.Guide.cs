@@ -13,19 +13,22 @@ public static partial class TaxiScene
     /// <summary>The arrow over the car pointing at the current objective, and its caption under the title card.</summary>
     private static void BuildGuide(Scene scene, GameManager flow)
     {
-        var arrow = scene.CreateObject("ObjectiveArrow");
+        var guide = scene.CreateObject("ObjectiveGuide");
+        var arrow = guide.CreateChild("Arrow");
         arrow.AddComponent<MeshRenderer>(r => { r.Mesh = ArrowMesh(); r.Material = GuideArrow; r.CastShadows = false; });
         arrow.SetActive(false);
 
         Text? caption = null;
+        GameObject? card = null;
         if (flow.gameplay is { } gameplay)
         {
-            var card = UiBuilder.AddPanel(gameplay, "GuideCard", UiAnchor.Top, new Vector2(0, 100), new Vector2(220, 40), HudCard).GameObject;
+            card = UiBuilder.AddPanel(gameplay, "GuideCard", UiAnchor.Top, new Vector2(0, 100), new Vector2(220, 40), HudCard).GameObject;
             caption = UiBuilder.AddText(card, "GuideText", "", UiAnchor.Center, Vector2.Zero, new Vector2(210, 36), 22f, color: ScreenKit.TaxiYellow);
             caption.Bold = true;
             caption.GameObject.SetActive(false);
+            card.SetActive(false);
         }
-        arrow.AddComponent<ObjectiveArrow>(a => { a.arrow = arrow; a.label = caption; });
+        guide.AddComponent<ObjectiveArrow>(a => { a.arrow = arrow; a.label = caption; a.card = card; });
     }
 
     /// <summary>A flat arrow pointing along +Z, seen from above and below.</summary>

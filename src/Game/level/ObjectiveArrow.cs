@@ -17,6 +17,9 @@ public sealed class ObjectiveArrow : Behaviour
     /// <summary>"RIVAL  120 m" or "STOP  80 m".</summary>
     public Text? label;
 
+    /// <summary>The card the caption sits on, shown with it.</summary>
+    public GameObject? card;
+
     /// <summary>Height of the arrow over the car (metres).</summary>
     public float height = 3.3f;
 
@@ -39,6 +42,7 @@ public sealed class ObjectiveArrow : Behaviour
         bool shown = Target is not null;
         if (arrow is not null && arrow.ActiveSelf != shown) arrow.SetActive(shown);
         if (label is not null && label.GameObject.ActiveSelf != shown) label.GameObject.SetActive(shown);
+        if (card is not null && card.ActiveSelf != shown) card.SetActive(shown);
         if (Target is null || car is null) return;
 
         var from = car.Transform.Position;

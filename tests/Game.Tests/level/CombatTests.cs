@@ -208,4 +208,26 @@ public sealed class CombatTests
         Assert.All(parts, p => Assert.False(p.IsAlive));
         Assert.False(wreck.IsAlive);
     }
+
+    [Fact]
+    public void The_arrow_points_at_the_nearest_rival_still_driving_then_at_the_stop()
+    {
+        var arena = new CombatArena { Rivals = 2 };
+        using var game = new TaxiGame(lay: arena.Lay);
+        game.StartDriving();
+        game.Host.Step();
+        var guide = game.Object("ObjectiveGuide").GetComponent<ObjectiveArrow>()!;
+        Assert.Same(arena.RivalCars[0], guide.Target);
+        Assert.Equal("RIVAL  30 m", guide.label!.Value);
+        Assert.True(guide.arrow!.ActiveSelf);
+        Assert.Equal(0f, guide.arrow.Transform.Euler.Y, 1); // straight ahead, +Z
+
+        CombatArena.Dip(game, arena.RivalCars[0]);
+        Assert.Same(arena.RivalCars[1], guide.Target); // the one in the water no longer counts
+
+        game.Handler.EnemyKilled();
+        game.Host.Step();
+        Assert.Same(arena.Stop, guide.Target);
+        Assert.Equal("STOP  100 m", guide.label.Value);
+    }
 }
