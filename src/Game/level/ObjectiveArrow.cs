@@ -23,6 +23,9 @@ public sealed class ObjectiveArrow : Behaviour
     /// <summary>Height of the arrow over the car (metres).</summary>
     public float height = 3.3f;
 
+    /// <summary>Degrees the arrow is tipped (negative: nose up), so that the chase camera behind and above sees its face.</summary>
+    public float tilt = -30f;
+
     private const int MaxMetres = 2000;
 
     // Captions are made once per distance, in 5 m steps, so driving about makes no new text.
@@ -51,7 +54,9 @@ public sealed class ObjectiveArrow : Behaviour
         if (arrow is not null)
         {
             arrow.Transform.Position = from + new Vector3(0f, height, 0f);
-            if (to.LengthSquared() > 0.01f) arrow.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(to.X, to.Z));
+            if (to.LengthSquared() > 0.01f)
+                arrow.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(to.X, to.Z))
+                    * Quaternion.CreateFromAxisAngle(Vector3.UnitX, tilt * MathF.PI / 180f);
         }
         int metres = Math.Min(MaxMetres, (int)MathF.Round(to.Length() / 5f) * 5);
         bool rival = handler!.AllMissions[handler.CurrentMission].Objectives[handler.CurrentObjective].ObjectiveType == ObjectiveTypes.kill;
