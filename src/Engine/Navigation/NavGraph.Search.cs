@@ -79,10 +79,17 @@ public sealed partial class NavGraph
     }
 
     /// <summary>Plans between two world points, each snapped to the nearest lane within <paramref name="maxDistance"/>.</summary>
-    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners, float maxDistance = 50f)
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> corners, float maxDistance = 50f) =>
+        FindPath(from, Vector3.Zero, to, corners, maxDistance);
+
+    /// <summary>
+    /// Plans from a point travelling along <paramref name="heading"/> (snapped to the nearest lane that runs that
+    /// way) to a world point, each within <paramref name="maxDistance"/> of a lane.
+    /// </summary>
+    public bool FindPath(Vector3 from, Vector3 heading, Vector3 to, List<Vector3> corners, float maxDistance = 50f)
     {
         corners.Clear();
-        return TryFindNearest(from, maxDistance, out var a) && TryFindNearest(to, maxDistance, out var b) && FindPath(a, b, corners);
+        return TryFindNearest(from, heading, maxDistance, out var a) && TryFindNearest(to, maxDistance, out var b) && FindPath(a, b, corners);
     }
 
     private void Seed(int node, float cost, Vector3 goal)

@@ -89,7 +89,15 @@ public sealed partial class NavGraph
     /// The nearest point on any lane within <paramref name="maxDistance"/> of <paramref name="position"/> measured
     /// across the ground (height is ignored, so a point high above or below a lane still finds it).
     /// </summary>
-    public bool TryFindNearest(Vector3 position, float maxDistance, out NavLocation location)
+    public bool TryFindNearest(Vector3 position, float maxDistance, out NavLocation location) =>
+        TryFindNearest(position, Vector3.Zero, maxDistance, out location);
+
+    /// <summary>
+    /// The nearest point within <paramref name="maxDistance"/> on a lane that can be driven along
+    /// <paramref name="heading"/>: one-way lanes running against it (at 90° or more) are passed over, so a car
+    /// that has pulled out into the oncoming lane still finds its own. A zero heading takes any lane.
+    /// </summary>
+    public bool TryFindNearest(Vector3 position, Vector3 heading, float maxDistance, out NavLocation location)
     {
         location = NavLocation.None;
         if (_edges.Count == 0 || !(maxDistance >= 0f)) return false;
@@ -99,7 +107,8 @@ public sealed partial class NavGraph
         float best = maxDistance * maxDistance;
         int x0 = Cell(position.X - maxDistance), x1 = Cell(position.X + maxDistance);
         int z0 = Cell(position.Z - maxDistance), z1 = Cell(position.Z + maxDistance);
-        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > _cells.Count * 4L + 64) return FindNearestByScan(position, best, out location);
+        var way = new Vector2(heading.X, heading.Z);
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > _cells.Count * 4L + 64) return FindNearestByScan(position, way, best, out location);
         bool found = false;
         for (int cx = x0; cx <= x1; cx++)
         for (int cz = z0; cz <= z1; cz++)
@@ -110,27 +119,28 @@ public sealed partial class NavGraph
                 int e = list[i];
                 if (_edgeStamp[e] == _searchStamp) continue;
                 _edgeStamp[e] = _searchStamp;
-                if (TryEdge(e, position, ref best, ref location)) found = true;
+                if (TryEdge(e, position, way, ref best, ref location)) found = true;
             }
         }
         return found;
     }
 
-    private bool FindNearestByScan(Vector3 position, float bestSquared, out NavLocation location)
+    private bool FindNearestByScan(Vector3 position, Vector2 way, float bestSquared, out NavLocation location)
     {
         location = NavLocation.None;
         bool found = false;
         for (int e = 0; e < _edges.Count; e++)
-            if (TryEdge(e, position, ref bestSquared, ref location)) found = true;
+            if (TryEdge(e, position, way, ref bestSquared, ref location)) found = true;
         return found;
     }
 
-    private bool TryEdge(int e, Vector3 p, ref float bestSquared, ref NavLocation location)
+    private bool TryEdge(int e, Vector3 p, Vector2 way, ref float bestSquared, ref NavLocation location)
     {
         var edge = _edges[e];
         var a = _nodes[edge.A];
         var b = _nodes[edge.B];
         var ab = new Vector2(b.X - a.X, b.Z - a.Z);
+        if (!edge.TwoWay && way != Vector2.Zero && Vector2.Dot(ab, way) <= 0f) return false;
         var ap = new Vector2(p.X - a.X, p.Z - a.Z);
         float lengthSquared = ab.LengthSquared();
         float t = lengthSquared > 1e-12f ? Math.Clamp(Vector2.Dot(ap, ab) / lengthSquared, 0f, 1f) : 0f;

@@ -84,6 +84,24 @@ public sealed class NavGraphTests
         if (found) Assert.Equal(new Vector3(ex, ey, ez), at.Position, new Vector3Comparer(1e-4f));
     }
 
+    [Theory]
+    [InlineData(1f, 0f, 2f)]    // heading east: the eastbound lane, though the westbound one is nearer
+    [InlineData(-1f, 0f, 4f)]   // heading west: the westbound lane
+    [InlineData(0f, 0f, 4f)]    // no heading: the nearest lane
+    [InlineData(0f, 1f, 12f)]   // heading across the road: neither lane runs that way, the two-way path does
+    public void A_heading_picks_the_one_way_lane_that_runs_with_it(float hx, float hz, float expectedZ)
+    {
+        // A road of two one-way lanes (eastbound at z = 2, westbound at z = 4) and a two-way path along z = 12.
+        var g = new NavGraph();
+        g.AddLane(new[] { new Vector3(0, 0, 2), new Vector3(40, 0, 2) }, twoWay: false);
+        g.AddLane(new[] { new Vector3(40, 0, 4), new Vector3(0, 0, 4) }, twoWay: false);
+        g.AddLane(new[] { new Vector3(0, 0, 12), new Vector3(40, 0, 12) });
+        var at = new Vector3(20, 0, 3.6f);
+
+        Assert.True(g.TryFindNearest(at, new Vector3(hx, 0f, hz), 10f, out var found));
+        Assert.Equal(expectedZ, found.Position.Z, 3);
+    }
+
     internal static float PathLength(Vector3 start, List<Vector3> corners)
     {
         float d = 0f;
