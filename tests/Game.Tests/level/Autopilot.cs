@@ -15,9 +15,10 @@ namespace Taxi.Game.Tests.Level;
 
 /// <summary>
 /// A scripted driver for the real driving scene, working the player's controls as a person would (the steering
-/// and pedal axes, the brake key): it follows the road lanes to whatever the current objective points at, rams a
-/// rival from behind and drops back after each hit, and pulls into a stop and waits there until the exchange is
-/// over. <see cref="Drive"/> is called once before every frame.
+/// and pedal axes, the brake key): it follows the road lanes to whatever the current objective points at (turning
+/// round in the road when the way back is shorter), joins the rivals' loop where the lanes reach it soonest, rams
+/// the rival ahead from behind and brakes after each hit until the damage zones part, and pulls into a stop and
+/// waits there until the exchange is over. <see cref="Drive"/> is called once before every frame.
 /// </summary>
 internal sealed class Autopilot
 {
@@ -28,17 +29,26 @@ internal sealed class Autopilot
     private readonly List<Vector3> _route = new();
     private GameObject? _target;
     private float _replanIn;
-    private float _backOff;
+    private bool _opening;
+    private float _hitGap = 5.2f;
     private float _touching;
     private float _passing;
     private bool _turning;
     private float _turnTime;
     private float _turnCooldown;
+    private Vector3 _turnHeading;
+    private Vector3 _turnLane;
+    private Vector3 _turnAlong;
+    private int _turnPhase;
+    private float _turnPhaseTime;
+    private readonly List<Vector3> _back = new();
     private float _lastFill = 1f;
     private float _stuckFor;
     private float _reverseFor;
     private int _segment;
     private WaypointPath? _loop;
+    private WaypointPath? _joinLoop;
+    private int _joinIndex;
     private int _loopNext = -1;
 
     public Autopilot(HeadlessHost host, ObjectivesHandler handler)
@@ -58,7 +68,7 @@ internal sealed class Autopilot
         var car = Car.Transform;
         var position = car.Position;
         var target = ObjectiveTargets.Current(_handler, position);
-        if (target is not null && target.GetComponent<ParksDetector>() is null) target = NextAlongLoop(target, position);
+        if (target is not null && target.GetComponent<ParksDetector>() is null) target = NextAlongLoop(target, position, out _);
         if (target is null)
         {
             Controls(0f, -1f, true);
@@ -92,22 +102,23 @@ internal sealed class Autopilot
 
         var fill = RivalFill(rival);
         // The last hit stops it dead: come at it off to its left so as to drive on past the wreck.
-        if (fill < 0.2f && ahead) rivalAt += new Vector3(-Flat(rival.Transform.Forward).Z, 0f, Flat(rival.Transform.Forward).X) * 1.5f;
-        if (fill < _lastFill - 1e-4f && fill > 0f && ahead) _backOff = 0.12f; // a hit landed: drop back before the next one
+        if (fill < 0.2f && ahead) rivalAt += new Vector3(-Flat(rival.Transform.Forward).Z, 0f, Flat(rival.Transform.Forward).X) * 1.75f;
+        float gap = toRival.Length();
+        if (fill < _lastFill - 1e-4f && fill > 0f && ahead)
+        {
+            // A hit landed: brake hard to let it pull away until the zones part, then go again.
+            _hitGap = gap;
+            _opening = true;
+        }
         _lastFill = fill;
         // Nose against its tail with nothing landing: the zones are still touching from the last hit.
-        _touching = ahead && toRival.Length() < 6.2f ? _touching + dt : 0f;
-        if (_touching > 0.2f)
+        _touching = ahead && gap < _hitGap + 0.3f ? _touching + dt : 0f;
+        if (_touching > 0.3f) _opening = true;
+        if (_opening && (!ahead || gap > _hitGap + 0.35f)) _opening = false;
+        if (_opening)
         {
             _touching = 0f;
-            _backOff = 0.35f;
-        }
-
-        if (_backOff > 0f)
-        {
-            // Ease off (never reversing into whatever is behind) until the zones part.
-            _backOff -= dt;
-            Controls(Steer(rivalAt), Physics.Speed > rivalSpeed - 1f ? -0.6f : 0f, false);
+            Controls(Steer(rivalAt), Physics.Speed > rivalSpeed - 3f ? -1f : 0f, false);
             return;
         }
         // Lap its block the way it goes, faster than it, and run into its tail.
@@ -129,15 +140,18 @@ internal sealed class Autopilot
         }
         if (!onLoop)
         {
-            // Join its loop at the nearest waypoint (or the one after, once there): it laps slower than the car.
-            int nearestPoint = 0;
-            for (int i = 1; i < loop.Count; i++)
-                if (Flat(loop.GetPoint(i) - position).Length() < Flat(loop.GetPoint(nearestPoint) - position).Length()) nearestPoint = i;
-            var join = loop.GetPoint(nearestPoint);
-            if (Flat(join - position).Length() < 10f) join = loop.GetPoint((nearestPoint + 1) % loop.Count);
-            FollowRoute(join, dt, 0f);
+            // Join its loop where the roads reach it soonest, and keep to that choice: it laps slower than the car,
+            // so whichever rival is ahead there gets caught. Once at the join, on to the loop's next waypoint.
+            if (_joinLoop != loop)
+            {
+                _joinLoop = loop;
+                _joinIndex = NearestJoin(loop, position, forward);
+            }
+            if (Flat(loop.GetPoint(_joinIndex) - position).Length() < 8f) _joinIndex = (_joinIndex + 1) % loop.Count;
+            FollowRoute(loop.GetPoint(_joinIndex), dt, 0f);
             return;
         }
+        _joinLoop = null;
         if (_loop != loop || _loopNext != next || _route.Count == 0)
         {
             _loop = loop;
@@ -149,6 +163,26 @@ internal sealed class Autopilot
             _replanIn = float.MaxValue;
         }
         Along(0f, ahead ? closing : Cruise);
+    }
+
+    /// <summary>The loop waypoint the shortest drive along the lanes reaches, turning round first if that is shorter.</summary>
+    private int NearestJoin(WaypointPath loop, Vector3 position, Vector3 forward)
+    {
+        int best = 0;
+        float bestLength = float.MaxValue;
+        for (int i = 0; i < loop.Count; i++)
+        {
+            var point = loop.GetPoint(i);
+            float length = float.MaxValue;
+            if (_roads.FindPath(position + forward * 3f, forward, point, _back, 40f)) length = RouteLength(position, _back);
+            if (_roads.FindPath(position - forward * 3f, -forward, point, _back, 40f)) length = MathF.Min(length, RouteLength(position, _back) + 50f);
+            if (length < bestLength)
+            {
+                bestLength = length;
+                best = i;
+            }
+        }
+        return best;
     }
 
     private static bool NearLoop(WaypointPath loop, Vector3 at)
@@ -205,30 +239,35 @@ internal sealed class Autopilot
     private void FollowRoute(Vector3 goal, float dt, float arriveSpeed)
     {
         var position = Car.Transform.Position;
-        // The way lies behind: turn round in the road rather than drive round a block.
-        float off = MathF.Abs(RivalDriver.SignedAngle(Flat(Car.Transform.Forward), Flat(goal - position)));
+        var heading = Flat(Car.Transform.Forward);
         _turnCooldown -= dt;
-        if (_turning || (off > 135f && Flat(goal - position).Length() < 160f && Physics.Speed < 12f && _turnCooldown <= 0f))
+        if (_turning)
         {
-            _turnTime = _turning ? _turnTime + dt : 0f;
-            _turning = off > 50f && _turnTime < 4f;
-            if (!_turning) _turnCooldown = 8f;
-            if (_turning)
-            {
-                float speed = Physics.Speed;
-                Controls(-1f, speed > 4.5f ? -0.5f : 0.6f, false);
-                _replanIn = 0f;
-                return;
-            }
+            if (TurnRound(dt)) return;
+            _turnCooldown = 6f;
+            _replanIn = 0f;
         }
         _replanIn -= dt;
         if (_replanIn <= 0f || _route.Count == 0 || _loop is not null)
         {
-            var from = position + Flat(Car.Transform.Forward) * 3f;
-            if (!_roads.FindPath(from, goal, _route, 40f)) _route.Clear();
+            if (!_roads.FindPath(position + heading * 3f, heading, goal, _route, 40f)) _route.Clear();
             _route.Insert(0, position);
             _segment = 0;
             _replanIn = 0.6f;
+            // The way lies behind: turn round in the road when that saves a drive round the block.
+            if (_turnCooldown <= 0f && _route.Count > 1 && _roads.FindPath(position - heading * 3f, -heading, goal, _back, 40f)
+                && RouteLength(position, _back) + 50f < RouteLength(position, _route))
+            {
+                if (Physics.Speed > 8f)
+                {
+                    Controls(0f, -1f, true);
+                    _replanIn = 0f;
+                    return;
+                }
+                StartTurn(position, heading);
+                TurnRound(dt);
+                return;
+            }
         }
         if (_route.Count < 2)
         {
@@ -237,6 +276,85 @@ internal sealed class Autopilot
         }
         _loop = null;
         Along(arriveSpeed, Cruise);
+    }
+
+    private void StartTurn(Vector3 position, Vector3 heading)
+    {
+        var lane = position;
+        var along = Vector3.Normalize(heading);
+        if (_roads.TryFindNearest(position, heading, 8f, out var at))
+        {
+            var (a, b, _) = _roads.GetEdge(at.Edge);
+            var dir = Flat(_roads.GetNode(b) - _roads.GetNode(a));
+            if (dir.LengthSquared() > 1e-4f) along = Vector3.Normalize(dir);
+            lane = at.Position;
+        }
+        _turning = true;
+        _turnTime = 0f;
+        _turnPhase = 0;
+        _turnPhaseTime = 0f;
+        _turnLane = lane;
+        _turnAlong = along;
+        _turnHeading = -along;
+    }
+
+    /// <summary>
+    /// Turning round in the road: over to the right-hand kerb first (the lock is too wide to make it from the lane),
+    /// then round on full left lock into the other lane, backing up on right lock if the kerb comes first. False once
+    /// facing the way back.
+    /// </summary>
+    private bool TurnRound(float dt)
+    {
+        var car = Car.Transform;
+        var heading = Flat(car.Forward);
+        float speed = Physics.Speed;
+        _turnTime += dt;
+        _turnPhaseTime += dt;
+        if (MathF.Abs(RivalDriver.SignedAngle(heading, _turnHeading)) < 35f || _turnTime > 10f)
+        {
+            _turning = false;
+            return false;
+        }
+        var right = new Vector3(_turnAlong.Z, 0f, -_turnAlong.X);
+        switch (_turnPhase)
+        {
+            case 0:
+                float offset = Vector3.Dot(Flat(car.Position - _turnLane), right);
+                if (offset > 1.6f || _turnPhaseTime > 2.5f) Phase(1);
+                var aim = _turnLane + _turnAlong * (Vector3.Dot(Flat(car.Position - _turnLane), _turnAlong) + 7f) + right * 2.2f;
+                Controls(Math.Clamp(RivalDriver.SignedAngle(heading, Flat(aim - car.Position)) / 28f, -1f, 1f), Math.Clamp((3.5f - speed) * 0.5f, -1f, 1f), speed > 7f);
+                return true;
+            case 1:
+                _stuckFor = MathF.Abs(speed) < 0.4f ? _stuckFor + dt : 0f;
+                if (_stuckFor > 0.6f && _turnPhaseTime > 1f)
+                {
+                    _stuckFor = 0f;
+                    Phase(2);
+                }
+                Controls(-1f, speed > 4f ? -0.4f : 0.5f, false);
+                return true;
+            default:
+                if (_turnPhaseTime > 1.6f || (_turnPhaseTime > 0.6f && speed > -0.3f && SomethingBehind())) Phase(1);
+                Controls(1f, -0.8f, false);
+                return true;
+        }
+    }
+
+    private void Phase(int phase)
+    {
+        _turnPhase = phase;
+        _turnPhaseTime = 0f;
+    }
+
+    private static float RouteLength(Vector3 from, List<Vector3> corners)
+    {
+        float length = 0f;
+        foreach (var corner in corners)
+        {
+            length += Vector3.Distance(from, corner);
+            from = corner;
+        }
+        return length;
     }
 
     /// <summary>Drives along the planned route, slowing for its sharp turns and, given an arrival speed, for its end.</summary>
@@ -253,7 +371,7 @@ internal sealed class Autopilot
         for (int i = _segment + 1; i < _route.Count - 1 && travelled < 45f; i++)
         {
             float turn = MathF.Abs(RivalDriver.SignedAngle(Flat(_route[i] - _route[i - 1]), Flat(_route[i + 1] - _route[i])));
-            float corner = turn > 100f ? 5f : turn > 40f ? 8f : Cruise;
+            float corner = turn > 100f ? 5f : turn > 40f ? 10f : Cruise;
             allowed = MathF.Min(allowed, MathF.Sqrt(corner * corner + 2f * 5f * MathF.Max(0f, travelled - 3f)));
             travelled += Vector3.Distance(_route[i], _route[i + 1]);
         }
@@ -315,23 +433,24 @@ internal sealed class Autopilot
             return;
         }
         _stuckFor = wanted > 2f && MathF.Abs(speed) < 0.6f ? _stuckFor + dt : 0f;
-        if (_stuckFor > 1.5f)
+        if (_stuckFor > 0.8f)
         {
             _stuckFor = 0f;
-            _reverseFor = 2f;
+            _reverseFor = 1.3f;
         }
-        if (MathF.Abs(steer) > 0.9f) wanted = MathF.Min(wanted, 7f);
+        if (MathF.Abs(steer) > 0.9f) wanted = MathF.Min(wanted, 9f);
         float pedal = Math.Clamp((wanted - speed) * 0.5f, -1f, 1f);
         Controls(steer, pedal, speed - wanted > 6f);
     }
 
     /// <summary>Of the rivals still driving, the first one ahead along the loop the car is on (or <paramref name="nearest"/> off it).</summary>
-    private GameObject NextAlongLoop(GameObject nearest, Vector3 position)
+    private GameObject NextAlongLoop(GameObject nearest, Vector3 position, out bool onLoop)
     {
+        onLoop = false;
         var loop = nearest.GetComponent<RivalRoute>()?.route;
-        if (loop is not { Count: > 1 }) return nearest;
-        NextOnLoop(loop, position, Flat(Car.Transform.Forward), out bool onLoop);
-        if (!onLoop) return nearest;
+        if (loop is not { Count: > 1 }) return Kept(nearest, position);
+        NextOnLoop(loop, position, Flat(Car.Transform.Forward), out onLoop);
+        if (!onLoop) return Kept(nearest, position);
         float length = LoopLength(loop);
         float mine = LoopPosition(loop, position);
         GameObject best = nearest;
@@ -350,6 +469,17 @@ internal sealed class Autopilot
             }
         }
         return best;
+    }
+
+    /// <summary>Off the loop, the rival already being chased stays the target unless another is much nearer.</summary>
+    private GameObject Kept(GameObject nearest, Vector3 position)
+    {
+        if (_target is not { ActiveInHierarchy: true } kept || kept == nearest || !ObjectiveTargets.IsLiveRival(kept)) return nearest;
+        var objective = _handler.AllMissions[_handler.CurrentMission].Objectives[_handler.CurrentObjective];
+        bool ofObjective = false;
+        foreach (var entry in objective.AssociatedObjects) ofObjective |= entry.AssociatedObject == kept;
+        if (!ofObjective) return nearest;
+        return Vector3.Distance(kept.Transform.Position, position) < 1.6f * Vector3.Distance(nearest.Transform.Position, position) ? kept : nearest;
     }
 
     private static float LoopLength(WaypointPath loop)

@@ -15,15 +15,13 @@ namespace Taxi.Game.Tests.Level;
 [Collection(GameStaticsCollection.Name)]
 public sealed class AutopilotTests(ITestOutputHelper output)
 {
-    private const string TooLong = "the scripted driver still runs out of time on this level's many rivals; a faster chase is to come";
-
     [Theory]
     [InlineData(0)] [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)]
-    [InlineData(5)] [InlineData(6)] [InlineData(7)] [InlineData(8)] [InlineData(9, Skip = TooLong)]
-    [InlineData(10)] [InlineData(11)] [InlineData(12)] [InlineData(13)] [InlineData(14, Skip = TooLong)]
-    [InlineData(15)] [InlineData(16)] [InlineData(17, Skip = TooLong)] [InlineData(18)] [InlineData(19, Skip = TooLong)]
+    [InlineData(5)] [InlineData(6)] [InlineData(7)] [InlineData(8)] [InlineData(9)]
+    [InlineData(10)] [InlineData(11)] [InlineData(12)] [InlineData(13)] [InlineData(14)]
+    [InlineData(15)] [InlineData(16)] [InlineData(17)] [InlineData(18)] [InlineData(19)]
     [InlineData(20)] [InlineData(21)] [InlineData(22)] [InlineData(23)] [InlineData(24)]
-    [InlineData(25)] [InlineData(26)] [InlineData(27)] [InlineData(28)] [InlineData(29, Skip = TooLong)]
+    [InlineData(25)] [InlineData(26)] [InlineData(27)] [InlineData(28)] [InlineData(29)]
     public void The_scripted_driver_wins_the_level_inside_its_time_limit(int level)
     {
         GameStatics.ResetAll();
