@@ -17,7 +17,7 @@ namespace Taxi.Game.Tests.Level;
 /// A scripted driver for the real driving scene, working the player's controls as a person would (the steering
 /// and pedal axes, the brake key): it follows the road lanes to whatever the current objective points at (turning
 /// round in the road when the way back is shorter), joins the rivals' loop where the lanes reach it soonest, rams
-/// the rival ahead from behind and brakes after each hit until the damage zones part, and pulls into a stop and
+/// the rival ahead from behind and eases off after each hit until the damage zones part, and pulls into a stop and
 /// waits there until the exchange is over. <see cref="Drive"/> is called once before every frame.
 /// </summary>
 internal sealed class Autopilot
@@ -42,9 +42,11 @@ internal sealed class Autopilot
     private int _turnPhase;
     private float _turnPhaseTime;
     private readonly List<Vector3> _back = new();
+    private readonly List<Collider> _near = new();
     private float _lastFill = 1f;
     private float _stuckFor;
     private float _reverseFor;
+    private float _reverseSteer;
     private int _segment;
     private WaypointPath? _loop;
     private WaypointPath? _joinLoop;
@@ -118,7 +120,7 @@ internal sealed class Autopilot
         if (_opening)
         {
             _touching = 0f;
-            Controls(Steer(rivalAt), Physics.Speed > rivalSpeed - 3f ? -1f : 0f, false);
+            Controls(Steer(rivalAt), Math.Clamp((rivalSpeed - 1.5f - Physics.Speed) * 0.8f, -1f, 0.3f), false);
             return;
         }
         // Lap its block the way it goes, faster than it, and run into its tail.
@@ -372,7 +374,7 @@ internal sealed class Autopilot
         {
             float turn = MathF.Abs(RivalDriver.SignedAngle(Flat(_route[i] - _route[i - 1]), Flat(_route[i + 1] - _route[i])));
             float corner = turn > 100f ? 5f : turn > 40f ? 10f : Cruise;
-            allowed = MathF.Min(allowed, MathF.Sqrt(corner * corner + 2f * 5f * MathF.Max(0f, travelled - 3f)));
+            allowed = MathF.Min(allowed, MathF.Sqrt(corner * corner + 2f * 6.5f * MathF.Max(0f, travelled - 3f)));
             travelled += Vector3.Distance(_route[i], _route[i + 1]);
         }
         float left = Vector3.Distance(position, _route[^1]);
@@ -427,9 +429,12 @@ internal sealed class Autopilot
         if (_reverseFor > 0f)
         {
             _reverseFor -= dt;
+            // Round a car stopped dead in front (a fresh wreck, as a rule): back out on right lock so the nose
+            // swings out to the left, then pull out past it.
+            if (_reverseFor <= 0f && _reverseSteer != 0f) _passing = 2.5f;
             // Never back into a car behind: creep forward on full lock instead.
             if (SomethingBehind()) Controls(steer >= 0f ? 1f : -1f, 0.4f, false);
-            else Controls(-steer, -1f, false);
+            else Controls(_reverseSteer != 0f ? _reverseSteer : -steer, -1f, false);
             return;
         }
         _stuckFor = wanted > 2f && MathF.Abs(speed) < 0.6f ? _stuckFor + dt : 0f;
@@ -437,9 +442,10 @@ internal sealed class Autopilot
         {
             _stuckFor = 0f;
             _reverseFor = 1.3f;
+            _reverseSteer = CarRightAhead() ? 1f : 0f;
         }
         if (MathF.Abs(steer) > 0.9f) wanted = MathF.Min(wanted, 9f);
-        float pedal = Math.Clamp((wanted - speed) * 0.5f, -1f, 1f);
+        float pedal = Math.Clamp((wanted - speed) * 0.8f, -1f, 1f);
         Controls(steer, pedal, speed - wanted > 6f);
     }
 
@@ -508,6 +514,20 @@ internal sealed class Autopilot
             travelled += len;
         }
         return best;
+    }
+
+    /// <summary>A car (moving or wrecked) against the nose, anywhere across its width.</summary>
+    private bool CarRightAhead()
+    {
+        var car = Car.Transform;
+        var ahead = Flat(car.Forward);
+        if (ahead.LengthSquared() < 1e-4f) return false;
+        _near.Clear();
+        PhysicsWorld.Of(_host).OverlapSphere(car.Position + Vector3.Normalize(ahead) * 2.8f + new Vector3(0f, 0.7f, 0f), 1.2f, _near,
+            ~(1 << CarBuilder.PlayerLayer), includeTriggers: false);
+        foreach (var c in _near)
+            if (c.AttachedRigidbody is not null) return true;
+        return false;
     }
 
     private bool SomethingBehind()

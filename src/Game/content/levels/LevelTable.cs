@@ -27,7 +27,7 @@ public static class LevelTable
         L(6, Lane(2, 4, South, 0.3f), K(2, 2, 3)),
         L(7, Lane(5, 1, North, 0.5f), K(4, 2, 2), R(Kerb(4, 3, West, 0.5f), 2), S(Kerb(0, 1, East, 0.5f), 2)),
         L(8, Lane(1, 4, East, 0.5f), K(1, 1, 4)),
-        L(9, Lane(3, 0, North, 0.5f), K(3, 1, 2), R(Kerb(1, 2, East, 0.5f), 1), K(0, 2, 1), S(Kerb(4, 2, North, 0.5f), 1)),
+        L(9, Lane(3, 0, North, 0.5f), K(3, 1, 2), R(Kerb(1, 2, East, 0.5f), 1), K(0, 2, 2), S(Kerb(4, 2, North, 0.5f), 1)),
 
         // Mode 1: downtown under snow.
         L(10, Lane(2, 3, East, 0.5f), K(3, 2, 2)),
@@ -39,7 +39,7 @@ public static class LevelTable
         L(16, Lane(4, 0, North, 0.5f), K(2, 1, 4)),
         L(17, Lane(2, 0, West, 0.5f), K(0, 1, 2), R(Kerb(3, 2, North, 0.5f), 2), K(3, 0, 1), S(Kerb(0, 3, East, 0.5f), 2)),
         L(18, Lane(5, 4, West, 0.5f), K(2, 2, 5)),
-        L(19, Lane(1, 3, East, 0.5f), K(3, 2, 2), R(Kerb(1, 1, North, 0.5f), 2), K(0, 0, 1), S(Kerb(4, 3, North, 0.5f), 2)),
+        L(19, Lane(1, 3, East, 0.5f), K(3, 2, 2), R(Kerb(1, 1, North, 0.5f), 2), K(0, 0, 2), S(Kerb(4, 3, North, 0.5f), 2)),
 
         // Mode 2: the harbour.
         L(20, Lane(1, 1, East, 0.5f), K(1, 1, 1)),
@@ -51,7 +51,7 @@ public static class LevelTable
         L(26, Lane(2, 0, East, 0.5f), K(2, 2, 4)),
         L(27, Lane(1, 0, North, 0.5f), K(0, 1, 2), R(Kerb(3, 2, West, 0.5f), 2), X(Kerb(1, 1, North, 0.5f), 1, 1), S(Kerb(4, 1, South, 0.5f), 2)),
         L(28, Lane(4, 3, West, 0.5f), K(1, 1, 5)),
-        L(29, Lane(0, 3, East, 0.5f), K(3, 2, 3), R(Kerb(2, 2, South, 0.5f), 2), K(0, 0, 1), S(Kerb(3, 1, North, 0.5f), 2)),
+        L(29, Lane(0, 3, East, 0.5f), K(3, 2, 3), R(Kerb(2, 2, South, 0.5f), 2), K(0, 0, 2), S(Kerb(3, 1, North, 0.5f), 2)),
     };
 
     /// <summary>A rough time a player needs for a level: driving at a city pace, ramming each rival, waiting at each stop.</summary>
