@@ -36,7 +36,6 @@ internal sealed class Autopilot
     private bool _turning;
     private float _turnTime;
     private float _turnCooldown;
-    private Vector3 _turnHeading;
     private Vector3 _turnLane;
     private Vector3 _turnAlong;
     private int _turnPhase;
@@ -108,7 +107,7 @@ internal sealed class Autopilot
         float gap = toRival.Length();
         if (fill < _lastFill - 1e-4f && fill > 0f && ahead)
         {
-            // A hit landed: brake hard to let it pull away until the zones part, then go again.
+            // A hit landed: ease off to let it pull away until the zones part, then go again.
             _hitGap = gap;
             _opening = true;
         }
@@ -297,7 +296,6 @@ internal sealed class Autopilot
         _turnPhaseTime = 0f;
         _turnLane = lane;
         _turnAlong = along;
-        _turnHeading = -along;
     }
 
     /// <summary>
@@ -312,7 +310,7 @@ internal sealed class Autopilot
         float speed = Physics.Speed;
         _turnTime += dt;
         _turnPhaseTime += dt;
-        if (MathF.Abs(RivalDriver.SignedAngle(heading, _turnHeading)) < 35f || _turnTime > 10f)
+        if (MathF.Abs(RivalDriver.SignedAngle(heading, -_turnAlong)) < 35f || _turnTime > 10f)
         {
             _turning = false;
             return false;
