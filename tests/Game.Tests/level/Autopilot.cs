@@ -64,6 +64,8 @@ internal sealed class Autopilot
 
     private CarPhysics Physics => Car.GetComponent<CarPhysics>()!;
 
+    private Objective CurrentObjective => _handler.AllMissions[_handler.CurrentMission].Objectives[_handler.CurrentObjective];
+
     public void Drive(float dt)
     {
         var car = Car.Transform;
@@ -459,8 +461,7 @@ internal sealed class Autopilot
         float mine = LoopPosition(loop, position);
         GameObject best = nearest;
         float bestAhead = float.MaxValue;
-        var objective = _handler.AllMissions[_handler.CurrentMission].Objectives[_handler.CurrentObjective];
-        foreach (var entry in objective.AssociatedObjects)
+        foreach (var entry in CurrentObjective.AssociatedObjects)
         {
             if (entry.AssociatedObject is not { ActiveInHierarchy: true } rival || !ObjectiveTargets.IsLiveRival(rival)) continue;
             if (rival.GetComponent<RivalRoute>()?.route != loop) continue;
@@ -479,9 +480,8 @@ internal sealed class Autopilot
     private GameObject Kept(GameObject nearest, Vector3 position)
     {
         if (_target is not { ActiveInHierarchy: true } kept || kept == nearest || !ObjectiveTargets.IsLiveRival(kept)) return nearest;
-        var objective = _handler.AllMissions[_handler.CurrentMission].Objectives[_handler.CurrentObjective];
         bool ofObjective = false;
-        foreach (var entry in objective.AssociatedObjects) ofObjective |= entry.AssociatedObject == kept;
+        foreach (var entry in CurrentObjective.AssociatedObjects) ofObjective |= entry.AssociatedObject == kept;
         if (!ofObjective) return nearest;
         return Vector3.Distance(kept.Transform.Position, position) < 1.6f * Vector3.Distance(nearest.Transform.Position, position) ? kept : nearest;
     }
