@@ -4,6 +4,7 @@ using Taxi.Engine.Diagnostics;
 using Taxi.Game.Content;
 using Taxi.Game.Level;
 using Taxi.Game.State;
+using Taxi.Game.Tooling;
 
 namespace Taxi.Bench;
 

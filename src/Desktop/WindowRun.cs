@@ -17,7 +17,7 @@ internal static class WindowRun
     {
         using var session = LaunchSession.Open(launch);
         if (session is null) return 1;
-        var links = new XdgLinkOpener(new PlatformInfo().StoreLinkPattern);
+        var links = new XdgLinkOpener(LinkSettings.DefaultStoreLinkPattern);
         using var host = DesktopHost.Create(clock => session.Options(launch, clock, links));
         links.Log = host.Log;
         SandboxLaunch.Install(host, launch);

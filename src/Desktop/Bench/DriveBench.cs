@@ -7,6 +7,7 @@ using Taxi.Engine.Rendering;
 using Taxi.Game.Content;
 using Taxi.Game.Level;
 using Taxi.Game.State;
+using Taxi.Game.Tooling;
 
 namespace Taxi.Desktop.Bench;
 

@@ -3,6 +3,7 @@ using Taxi.Desktop.Audio;
 using Taxi.Desktop.Input;
 using Taxi.Engine.Audio;
 using Taxi.Engine.Hosting;
+using Taxi.Game.Content.Sound;
 
 namespace Taxi.Desktop.Hosting;
 

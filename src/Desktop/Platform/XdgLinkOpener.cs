@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Text;
 using Taxi.Engine.Diagnostics;
 using Taxi.Engine.Platform;
+using Taxi.Game.Platform;
 
 namespace Taxi.Desktop.Platform;
 

@@ -7,6 +7,7 @@ using Taxi.Engine.Hosting;
 using Taxi.Engine.Platform;
 using Taxi.Game.Content;
 using Taxi.Game.State;
+using Taxi.Game.Tooling;
 
 namespace Taxi.Desktop.Smoke;
 

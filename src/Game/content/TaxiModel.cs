@@ -2,6 +2,7 @@ using System.Numerics;
 using Taxi.Engine.Audio;
 using Taxi.Engine.Rendering;
 using Taxi.Engine.Scenes;
+using Taxi.Game.Content.Sound;
 
 namespace Taxi.Game.Content;
 

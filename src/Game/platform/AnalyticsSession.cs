@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Taxi.Engine.Hosting;
+using Taxi.Game.Menus;
 
 namespace Taxi.Game.Platform;
 
@@ -24,7 +25,7 @@ public static class AnalyticsSession
             ["session"] = session,
             ["key"] = KeyMask.Mask(key),
             ["platform"] = host.Platform.Platform.ToString(),
-            ["package"] = host.Platform.PackageId,
+            ["package"] = LinkSettings.PackageId(host),
             ["frame"] = host.Time.FrameCount,
         };
         File.AppendAllText(path, JsonSerializer.Serialize(record) + "\n");

@@ -3,6 +3,7 @@ using Taxi.Engine.Audio;
 using Taxi.Engine.Motion;
 using Taxi.Engine.Physics;
 using Taxi.Engine.Scenes;
+using Taxi.Game.Content.Sound;
 using Taxi.Game.Level;
 
 namespace Taxi.Game.World;

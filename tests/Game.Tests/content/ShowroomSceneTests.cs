@@ -3,7 +3,9 @@ using Taxi.Engine.Diagnostics;
 using Taxi.Engine.Hosting;
 using Taxi.Engine.Rendering;
 using Taxi.Engine.Scenes;
+using Taxi.Game.Content.Sound;
 using Taxi.Game.Content;
+using Taxi.Game.Tooling;
 
 namespace Taxi.Game.Tests.Content;
 

@@ -17,9 +17,9 @@ public sealed class LinkNoticeTests
     public void A_link_button_shows_what_became_of_its_link(string button, bool browser, string notice)
     {
         using var game = new MenuGame();
-        game.Host.Platform.PackageId = "com.example.taxi";
-        game.Host.Platform.PrivacyPolicyUrl = "https://example.org/policy";
-        game.Host.Platform.StoreLinkPattern = "https://store.example/{0}";
+        game.Host.Settings.SetString(LinkSettings.PackageIdKey, "com.example.taxi");
+        game.Host.Settings.SetString(LinkSettings.PrivacyPolicyUrlKey, "https://example.org/policy");
+        game.Host.Settings.SetString(LinkSettings.StoreLinkPatternKey, "https://store.example/{0}");
         game.Links.Succeeds = browser;
         Assert.False(game.Shown("LinkNotice"));
         if (button == "PrivacyReadButton") Assert.True(game.ClickAndSettle("PrivacyButton"));
@@ -37,7 +37,7 @@ public sealed class LinkNoticeTests
     public void A_refused_link_says_it_cannot_be_opened()
     {
         using var game = new MenuGame();
-        game.Host.Platform.PrivacyPolicyUrl = "file:///etc/passwd";
+        game.Host.Settings.SetString(LinkSettings.PrivacyPolicyUrlKey, "file:///etc/passwd");
         Assert.True(game.ClickAndSettle("PrivacyButton"));
 
         Assert.True(game.Host.ClickButton("PrivacyReadButton"));

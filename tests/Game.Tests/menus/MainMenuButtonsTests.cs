@@ -1,5 +1,6 @@
 using Taxi.Engine.Input;
 using Taxi.Engine.UI;
+using Taxi.Game.Menus;
 using Taxi.Game.State;
 
 namespace Taxi.Game.Tests.Menus;
@@ -57,7 +58,7 @@ public sealed class MainMenuButtonsTests
     public void The_privacy_read_button_opens_the_configured_policy_page()
     {
         using var game = new MenuGame();
-        game.Host.Platform.PrivacyPolicyUrl = "https://example.org/policy";
+        game.Host.Settings.SetString(LinkSettings.PrivacyPolicyUrlKey, "https://example.org/policy");
 
         game.ClickAndSettle("PrivacyButton");
         Assert.True(game.Host.ClickButton("PrivacyReadButton"));

@@ -142,13 +142,12 @@ public sealed class MainMenuTests
     public void The_policy_web_page_is_the_game_default_unless_the_setting_names_another()
     {
         using var game = new MenuGame();
-        game.Host.Platform.PrivacyPolicyUrl = "https://example.org/our-policy";
         game.Menu._visitprivacypolicy();
 
         game.Host.Settings.SetString(LinkSettings.PrivacyPolicyUrlKey, "https://example.net/policy");
         game.Menu._visitprivacypolicy();
 
-        Assert.Equal(new[] { "https://example.org/our-policy", "https://example.net/policy" }, game.Links.Opened);
+        Assert.Equal(new[] { LinkSettings.DefaultPrivacyPolicyUrl, "https://example.net/policy" }, game.Links.Opened);
     }
 
     [Fact]
@@ -183,7 +182,7 @@ public sealed class MainMenuTests
     public void Rate_us_opens_the_game_page_once_and_more_games_the_publisher_search()
     {
         using var game = new MenuGame();
-        game.Host.Platform.PackageId = "com.example.taxi";
+        game.Host.Settings.SetString(LinkSettings.PackageIdKey, "com.example.taxi");
 
         Assert.True(game.Host.ClickButton("RateUsButton"));
         Assert.True(game.Host.ClickButton("MoreAppsButton"));

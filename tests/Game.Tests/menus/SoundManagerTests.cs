@@ -1,6 +1,7 @@
 using Taxi.Engine.Audio;
 using Taxi.Engine.Storage;
 using Taxi.Engine.UI;
+using Taxi.Game.Content.Sound;
 using Taxi.Game.Content;
 using Taxi.Game.Menus;
 using Taxi.Game.State;

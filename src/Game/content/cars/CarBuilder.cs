@@ -6,6 +6,7 @@ using Taxi.Engine.Rendering;
 using Taxi.Engine.Scenes;
 using Taxi.Engine.UI;
 using Taxi.Game.Content.Build;
+using Taxi.Game.Content.Sound;
 using Taxi.Game.World;
 
 namespace Taxi.Game.Content.Cars;

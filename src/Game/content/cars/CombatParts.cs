@@ -4,6 +4,7 @@ using Taxi.Engine.Physics;
 using Taxi.Engine.Rendering;
 using Taxi.Engine.Scenes;
 using Taxi.Game.Content.Build;
+using Taxi.Game.Content.Sound;
 using Taxi.Game.Level;
 using Taxi.Game.World;
 

@@ -3,6 +3,7 @@ using Taxi.Engine.Audio;
 using Taxi.Engine.Rendering;
 using Taxi.Engine.Scenes;
 using Taxi.Engine.UI;
+using Taxi.Game.Content.Sound;
 using Taxi.Game.Level;
 using Taxi.Game.World;
 

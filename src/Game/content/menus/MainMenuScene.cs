@@ -2,6 +2,7 @@ using System.Numerics;
 using Taxi.Engine.Audio;
 using Taxi.Engine.Scenes;
 using Taxi.Engine.UI;
+using Taxi.Game.Content.Sound;
 using Taxi.Game.Menus;
 
 namespace Taxi.Game.Content;

@@ -1,5 +1,6 @@
 using Taxi.Engine.Audio;
 using Taxi.Engine.Scenes;
+using Taxi.Game.Content.Sound;
 using Taxi.Game.Menus;
 
 namespace Taxi.Game.Content;

@@ -103,7 +103,7 @@ public sealed class AdInspector
         _rewards.Value = RewardsText();
     }
 
-    /// <summary>What one cell says: the newest ad object's state, "showing" while it covers the game, "no client" for a network still to come.</summary>
+    /// <summary>What one cell says: the newest ad object's state, "showing" while it covers the game, "no client" for a network with no client in the game.</summary>
     public string CellState(string network, AdKind kind, bool hasClient)
     {
         if (!hasClient) return "no client";

@@ -2,7 +2,7 @@ namespace Taxi.Game.Platform.Ads;
 
 /// <summary>
 /// One ad network of the sandbox: the token the configuration uses for it, the name test ads show, and the ad kinds
-/// its client in the game offers (a network whose client is still to come offers none, and the inspector says so).
+/// its client in the game offers (a network with no client in the game offers none, and the inspector says so).
 /// </summary>
 public sealed record SandboxNetwork(string Token, string Name, IReadOnlyList<AdKind> ClientKinds)
 {

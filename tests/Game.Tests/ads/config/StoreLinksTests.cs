@@ -1,6 +1,7 @@
 using Taxi.Engine.Platform;
 using Taxi.Game.Ads.Config;
 using Taxi.Game.Menus;
+using Taxi.Game.Platform;
 
 namespace Taxi.Game.Tests.Ads.Config;
 

@@ -1,7 +1,9 @@
 using Taxi.Engine.Hosting;
 using Taxi.Engine.Platform;
 
-namespace Taxi.Engine.Tests.Platform;
+using Taxi.Game.Platform;
+
+namespace Taxi.Game.Tests.Platform;
 
 public sealed class StoreLinkTests
 {

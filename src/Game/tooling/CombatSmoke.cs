@@ -3,11 +3,12 @@ using Taxi.Engine.Hosting;
 using Taxi.Engine.Physics;
 using Taxi.Engine.Scenes;
 using Taxi.Engine.UI;
+using Taxi.Game.Content;
 using Taxi.Game.Level;
 using Taxi.Game.State;
 using Taxi.Game.World;
 
-namespace Taxi.Game.Content;
+namespace Taxi.Game.Tooling;
 
 /// <summary>
 /// Pictures of the fighting and the stops for <c>taxi smoke</c>, each played through the game's own damage zones

@@ -1,8 +1,9 @@
 using Taxi.Engine.Hosting;
+using Taxi.Game.Content;
 using Taxi.Game.Menus;
 using Taxi.Game.State;
 
-namespace Taxi.Game.Content;
+namespace Taxi.Game.Tooling;
 
 /// <summary>The vehicle, mode and level screens for <c>taxi smoke</c>, with some progress stored so locks and cash show.</summary>
 public static class SelectionSmoke

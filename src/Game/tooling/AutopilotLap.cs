@@ -3,10 +3,11 @@ using Taxi.Engine.Hosting;
 using Taxi.Engine.Motion;
 using Taxi.Engine.Scenes;
 using Taxi.Game.Content.Levels;
+using Taxi.Game.Content;
 using Taxi.Game.Level;
 using Taxi.Game.World;
 
-namespace Taxi.Game.Content;
+namespace Taxi.Game.Tooling;
 
 /// <summary>
 /// Puts the car in play on autopilot round the block beside its level's start, for benchmarks and demos: the

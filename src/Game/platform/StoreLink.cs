@@ -1,4 +1,4 @@
-namespace Taxi.Engine.Platform;
+namespace Taxi.Game.Platform;
 
 /// <summary>
 /// Links in the store's own scheme ("market://details?id=…" for an app page, "market://search?q=…" for a

@@ -1,6 +1,6 @@
 using Taxi.Game.Platform.Ads.AdMob;
 
-namespace Taxi.Game.Tests.Ads.Sandbox;
+namespace Taxi.Game.Tests.Platform.Ads;
 
 /// <summary>Runs alone, so nothing else on the thread counts against the frames measured.</summary>
 [Collection(GameStaticsCollection.Name)]

@@ -1,7 +1,8 @@
 using Taxi.Engine.Hosting;
+using Taxi.Game.Content;
 using Taxi.Game.Menus;
 
-namespace Taxi.Game.Content;
+namespace Taxi.Game.Tooling;
 
 /// <summary>The splash and the main menu with each of its panels open, as <c>taxi smoke</c> photographs them.</summary>
 public static class MenuSmokeStates

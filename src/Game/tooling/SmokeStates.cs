@@ -1,6 +1,7 @@
 using Taxi.Engine.Rendering;
+using Taxi.Game.Content;
 
-namespace Taxi.Game.Content;
+namespace Taxi.Game.Tooling;
 
 /// <summary>
 /// Every screen <c>taxi smoke</c> photographs, scene by scene. Add a line for each scene and each state of it worth
@@ -12,7 +13,7 @@ public static class SmokeStates
     [
         new(ShowroomScene.Name, "low"),
         new(ShowroomScene.Name, "high", host => RenderingSystem.For(host).Quality.Level = 2),
-        .. TaxiScene.SmokeStates,
+        .. TaxiSmoke.States,
         .. MenuSmokeStates.All,
         .. SelectionSmoke.States,
         .. CitySmoke.States,

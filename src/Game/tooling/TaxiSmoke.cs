@@ -1,12 +1,13 @@
 using Taxi.Engine.Hosting;
+using Taxi.Game.Content;
 using Taxi.Game.Level;
 
-namespace Taxi.Game.Content;
+namespace Taxi.Game.Tooling;
 
-public static partial class TaxiScene
+public static class TaxiSmoke
 {
     /// <summary>The driving scene's screens for <c>taxi smoke</c>, each reached through the level flow's own operations.</summary>
-    public static IEnumerable<SmokeState> SmokeStates => new SmokeState[]
+    public static IEnumerable<SmokeState> States => new SmokeState[]
     {
         new(SceneList.Taxi, "description", StartScene),
         new(SceneList.Taxi, "driving", host => Flow(host).OnMissionStart()),

@@ -2,7 +2,7 @@ using Taxi.Engine.UI;
 using Taxi.Game.Platform.Ads;
 using Taxi.Game.Platform.Ads.AdMob;
 
-namespace Taxi.Game.Tests.Ads.Sandbox;
+namespace Taxi.Game.Tests.Platform.Ads;
 
 public sealed class AdSandboxTests
 {

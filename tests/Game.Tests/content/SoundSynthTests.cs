@@ -1,6 +1,7 @@
 using Taxi.Engine.Audio;
+using Taxi.Game.Content.Sound;
 
-namespace Taxi.Engine.Tests.Audio;
+namespace Taxi.Game.Tests.Content;
 
 public class SoundSynthTests
 {

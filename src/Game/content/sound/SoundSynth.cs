@@ -1,4 +1,6 @@
-namespace Taxi.Engine.Audio;
+using Taxi.Engine.Audio;
+
+namespace Taxi.Game.Content.Sound;
 
 /// <summary>
 /// Makes the game's sounds from oscillators, noise and envelopes, so no sound files ship. Every clip is mono at

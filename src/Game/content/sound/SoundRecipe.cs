@@ -1,4 +1,4 @@
-namespace Taxi.Engine.Audio;
+namespace Taxi.Game.Content.Sound;
 
 /// <summary>The game's sounds, each made in code by <see cref="SoundSynth"/>.</summary>
 public enum SoundRecipe

@@ -1,10 +1,11 @@
 using Taxi.Engine.Hosting;
 using Taxi.Game.Ads.Mediation;
+using Taxi.Game.Content;
 using Taxi.Game.Level;
 using Taxi.Game.Menus;
 using Taxi.Game.Platform.Ads;
 
-namespace Taxi.Game.Content;
+namespace Taxi.Game.Tooling;
 
 /// <summary>
 /// The ads as a player meets them, for <c>taxi smoke</c>: the interstitial of a paused level, a reward video from the

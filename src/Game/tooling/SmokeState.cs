@@ -1,6 +1,7 @@
 using Taxi.Engine.Hosting;
+using Taxi.Game.Content;
 
-namespace Taxi.Game.Content;
+namespace Taxi.Game.Tooling;
 
 /// <summary>
 /// One picture <c>taxi smoke</c> takes: boot <paramref name="Scene"/>, run <paramref name="Setup"/> (press buttons,

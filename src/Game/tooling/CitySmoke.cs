@@ -2,10 +2,11 @@ using System.Numerics;
 using Taxi.Engine.Hosting;
 using Taxi.Engine.Rendering;
 using Taxi.Engine.Scenes;
+using Taxi.Game.Content;
 using Taxi.Game.Level;
 using Taxi.Game.State;
 
-namespace Taxi.Game.Content;
+namespace Taxi.Game.Tooling;
 
 /// <summary>
 /// Pictures of the city for <c>taxi smoke</c>: downtown from above, the harbour, the winter and rain looks, the

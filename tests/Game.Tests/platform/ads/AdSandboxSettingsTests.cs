@@ -1,7 +1,7 @@
 using Taxi.Engine.Diagnostics;
 using Taxi.Game.Platform.Ads;
 
-namespace Taxi.Game.Tests.Ads.Sandbox;
+namespace Taxi.Game.Tests.Platform.Ads;
 
 public sealed class AdSandboxSettingsTests
 {

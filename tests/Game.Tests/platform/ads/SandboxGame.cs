@@ -5,7 +5,7 @@ using Taxi.Engine.Scenes;
 using Taxi.Game.Platform.Ads;
 using Taxi.Game.Platform.Ads.AdMob;
 
-namespace Taxi.Game.Tests.Ads.Sandbox;
+namespace Taxi.Game.Tests.Platform.Ads;
 
 /// <summary>A headless host with the sandbox on its settings, a scene with a game component that counts its frames,
 /// and helpers to make AdMob objects and record their events.</summary>

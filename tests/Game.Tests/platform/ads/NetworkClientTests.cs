@@ -6,7 +6,7 @@ using Taxi.Game.Platform.Ads.AudienceNetwork;
 using Taxi.Game.Platform.Ads.StartApp;
 using Taxi.Game.State;
 
-namespace Taxi.Game.Tests.Ads.Sandbox;
+namespace Taxi.Game.Tests.Platform.Ads;
 
 /// <summary>The Audience Network interstitial and StartApp clients against the sandbox, on a bare host.</summary>
 public sealed class NetworkClientTests : IDisposable
