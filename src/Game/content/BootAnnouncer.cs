@@ -3,13 +3,13 @@ using Taxi.Game.State;
 
 namespace Taxi.Game.Content;
 
-/// <summary>Writes one line when the first scene begins, naming the scene, the platform and the level handed in.</summary>
+/// <summary>Writes one line when the first scene begins, naming the game's version, the scene, the platform and the level handed in.</summary>
 public sealed class BootAnnouncer : Behaviour
 {
     protected override void Start()
     {
         var platform = Host.Platform;
-        Log.Info($"Taxi started: scene \"{Scenes.ActiveSceneName}\", platform {platform.Platform}, "
+        Log.Info($"Taxi started: version {GameVersion.Text}, scene \"{Scenes.ActiveSceneName}\", platform {platform.Platform}, "
                  + (platform.IsOnline ? "online" : "offline") + $", level index {LevelManegs.Levelindex}.");
     }
 }

@@ -36,7 +36,7 @@ public sealed class SceneListTests : IDisposable
         Assert.Equal(SceneList.Taxi, _host.Scenes.ActiveSceneName);
         Assert.Equal(SceneList.TaxiBuildIndex, _host.Scenes.ActiveSceneIndex);
         Assert.Equal(level, LevelManegs.Levelindex);
-        Assert.Contains(_log.Messages, m => m.StartsWith("Taxi started: scene \"taxi\"", StringComparison.Ordinal));
+        Assert.Contains(_log.Messages, m => m.StartsWith($"Taxi started: version {GameVersion.Text}, scene \"taxi\"", StringComparison.Ordinal));
         Assert.Throws<ArgumentOutOfRangeException>(() => GameLaunch.Boot(new HeadlessHost(), 30));
     }
 
