@@ -31,6 +31,7 @@ internal static class WindowRun
         GameWindow win;
         try
         {
+            RaylibLog.Attach(host.Log, launch.Verbose);
             win = GameWindow.Open(window);
         }
         catch (InvalidOperationException ex)
@@ -42,7 +43,7 @@ internal static class WindowRun
         using (var drawer = new FrameDrawer())
         {
             drawer.Load(host.Platform.AssetsFolder);
-            host.OpenAudio();
+            host.OpenAudio(showProbing: launch.Verbose);
             // A scene asked for by name (the showroom, a screen to look at) boots alone; otherwise the game starts
             // at the splash, or in the level asked for.
             bool booted;

@@ -29,10 +29,10 @@ internal sealed class DesktopHost : GameHost
     }
 
     /// <summary>Opens the sound device, or stays silent after one log line when there is none.</summary>
-    public void OpenAudio()
+    public void OpenAudio(bool showProbing = false)
     {
         var audio = AudioSystem.For(this);
-        audio.UseBackend(AudioSystem.OpenOrSilent(() => RaylibAudioBackend.TryOpen(), Log));
+        audio.UseBackend(AudioSystem.OpenOrSilent(() => RaylibAudioBackend.TryOpen(showProbing), Log));
         SoundSynth.PrepareAll();
     }
 
