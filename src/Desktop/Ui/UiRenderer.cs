@@ -21,6 +21,7 @@ public sealed unsafe class UiRenderer : IDisposable
 {
     private static readonly RlColor FocusGlow = new(255, 236, 160, 200);
     private static readonly RlColor FocusEdge = new(255, 255, 255, 245);
+    private static readonly RlColor FocusOutline = new(20, 22, 28, 235);
 
     private readonly UiFontSet _fonts = new();
     private readonly UiTextureCache _textures = new();
@@ -151,10 +152,15 @@ public sealed unsafe class UiRenderer : IDisposable
         var rect = UiRect.ScreenRectOf(button.GameObject);
         float px = PixelScale(button.GameObject);
         float radius = button.TargetGraphic is Image img ? img.CornerRadius * px : 6f * px;
-        UiShapes.Glow(rect, radius, 12f * px, FocusGlow);
-        float pad = 3f * px;
-        UiShapes.Rounded(new Rect(rect.X - pad, rect.Y - pad, rect.Width + 2 * pad, rect.Height + 2 * pad), radius + pad, FocusEdge);
+        UiShapes.Glow(rect, radius, 14f * px, FocusGlow);
+        // Two bands behind the button, a bright one round it and a dark one outside that: one of the two stands
+        // out against any button colour and any background.
+        Ring(rect, radius, 7f * px, FocusOutline);
+        Ring(rect, radius, 4f * px, FocusEdge);
     }
+
+    private static void Ring(Rect rect, float radius, float pad, RlColor color) =>
+        UiShapes.Rounded(new Rect(rect.X - pad, rect.Y - pad, rect.Width + 2 * pad, rect.Height + 2 * pad), radius + pad, color);
 
     // ---------- text ----------
 

@@ -1,0 +1,19 @@
+using Taxi.Engine.Hosting;
+using Taxi.Game.Platform.Ads;
+using Taxi.Game.Platform.Ads.AdMob;
+
+namespace Taxi.Game.Tests.Menus;
+
+/// <summary>Puts a sandbox test banner at the bottom of whatever screen is up, as the ad layer does on the menus.</summary>
+internal static class MenuBanner
+{
+    public static AdMobBanner Show(HeadlessHost host)
+    {
+        AdSandbox.Install(host, new AdSandboxSettings());
+        var banner = new AdMobBanner(host, "menu-banner", AdMobSize.Banner, AdMobPosition.Bottom);
+        banner.LoadAd(AdMobRequest.Plain());
+        host.RunSeconds(1);
+        Assert.True(banner.OnScreen);
+        return banner;
+    }
+}
