@@ -43,6 +43,15 @@ public sealed class AdNetworksTests
         public void Hide() { }
     }
 
+    /// <summary>An ad caller whose order kind 0 is "fb" alone, AdMob filling nothing.</summary>
+    private static AdWorld FBFirst()
+    {
+        var world = new AdWorld(ads: "admob=0");
+        world.Order(0, "fb");
+        world.Settle();
+        return world;
+    }
+
     [Fact]
     public void An_adapter_is_listed_under_each_kind_it_serves_and_leaves_only_its_own_entries()
     {
@@ -85,9 +94,7 @@ public sealed class AdNetworksTests
     [Fact]
     public void A_registered_adapter_answers_the_walk_through_its_interface_and_a_destroyed_one_is_not_in_the_game()
     {
-        using var world = new AdWorld(ads: "admob=0");
-        world.Order(0, "fb");
-        world.Settle();
+        using var world = FBFirst();
         var adapter = world.Ads.GameObject.AddComponent<NamedAdapter>();
 
         world.Waterfall.show_AD_Inster_NOW(0);
@@ -106,9 +113,7 @@ public sealed class AdNetworksTests
     [Fact]
     public void An_adapter_on_another_object_registers_with_the_live_ad_caller()
     {
-        using var world = new AdWorld(ads: "admob=0");
-        world.Order(0, "fb");
-        world.Settle();
+        using var world = FBFirst();
         var adapter = world.Host.Scenes.Persistent.CreateObject("Elsewhere").AddComponent<NamedAdapter>();
 
         world.Waterfall.show_AD_Inster_NOW(0);
@@ -120,9 +125,7 @@ public sealed class AdNetworksTests
     [Fact]
     public void A_misspelt_token_is_an_error_line_and_the_network_stays_out()
     {
-        using var world = new AdWorld(ads: "admob=0");
-        world.Order(0, "fb");
-        world.Settle();
+        using var world = FBFirst();
         var adapter = world.Ads.GameObject.AddComponent<NamedAdapter>(a => a.Token = "fbb");
 
         world.Waterfall.show_AD_Inster_NOW(0);
