@@ -103,17 +103,29 @@ public sealed class ReaderChainTests : IDisposable
         Assert.Equal(2, _world.Reader.Calls.Count);
     }
 
-    [Fact]
-    public void A_fetch_error_stops_the_chain_and_level_selection_makes_the_ad_caller_once()
+    [Theory]
+    [InlineData("not found", "HTTP/1.1 404 Not Found", 1)]
+    [InlineData("nothing answers", "Cannot connect to destination host", 1)]
+    [InlineData("stalls", "Request timeout", 600)]
+    public void A_fetch_error_stops_the_chain_and_level_selection_makes_the_ad_caller_once(string how, string error, int frames)
     {
         _world.PackagedPointingHere();
         _world.Serve("/config/Account.xml", AccountDoc);
-        _world.Map("/config/Game.xml", WebAnswer.WithStatus(404, "Not Found"));
+        _world.Map("/config/Game.xml", how switch
+        {
+            "not found" => WebAnswer.WithStatus(404, "Not Found"),
+            "nothing answers" => WebAnswer.Unreachable,
+            _ => WebAnswer.Ok("never sent") with { Held = true },
+        });
         var host = _world.Start();
+        Assert.True(_world.RunUntilLogged("Accountcomplete"));
 
-        Assert.True(_world.RunUntilLogged("filenotfound"));
+        // The error arrives on the frame after the asking one, or when the 10 s of the time-out have run out.
+        long asked = host.Time.FrameCount;
+        Assert.True(_world.RunUntilLogged("filenotfound", maxFrames: frames + 1));
+        Assert.InRange(host.Time.FrameCount - asked, frames, frames + 1);
         host.RunFrames(30);
-        Assert.Contains($"config: game document not fetched from {_world.GameUrl}: HTTP/1.1 404 Not Found", _world.Log.Messages);
+        Assert.Contains($"config: game document not fetched from {_world.GameUrl}: {error}", _world.Log.Messages);
         Assert.False(_world.Log.Contains("globalcomplete"));
         Assert.False(_world.Reader.is_ParsingDone);
         Assert.Equal(0, _world.AdsCallers());
