@@ -23,10 +23,6 @@ public sealed class MemoryWebTransport : IWebTransport
     /// <summary>Answers <paramref name="url"/> (redirect hops and later fetches too) with <paramref name="answer"/>.</summary>
     public void Map(string url, WebAnswer answer) => _answers[Key(new Uri(url))] = answer;
 
-    public void Map(string url, string text) => Map(url, WebAnswer.Ok(text));
-
-    public void Map(string url, byte[] body) => Map(url, WebAnswer.Ok(body));
-
     /// <summary>Held exchanges with <paramref name="url"/> are answered at the start of the next frame.</summary>
     public void Release(string url)
     {
