@@ -13,7 +13,7 @@ namespace Taxi.Engine.Hosting;
 /// <summary>
 /// The main loop and the services the game runs on. One <see cref="Step"/> is one frame:
 /// <list type="number">
-/// <item>time and input advance; work posted from other threads runs;</item>
+/// <item>time and input advance; web answers that are due, then work posted from other threads, run;</item>
 /// <item>components that woke since the last frame get Start;</item>
 /// <item>delayed calls, then coroutines;</item>
 /// <item>systems' early update (tweens);</item>
@@ -64,7 +64,7 @@ public class GameHost : IDisposable
         Scenes = new SceneManager(this);
         // Made once: a lambda written inline in Step would allocate a delegate every frame.
         _reportMainLoopError = ex => Log.Error($"Exception in main-loop work: {ex}");
-        Web = new WebFetcher(Platform, MainLoop);
+        Web = new WebFetcher(Platform, MainLoop, options.Transport ?? new MemoryWebTransport(), _clock);
         Ui = new UiSystem(this);
         AddSystem(Ui);
     }
@@ -190,6 +190,7 @@ public class GameHost : IDisposable
         }
         Time.BeginFrame(unscaledDelta);
         Input.BeginFrame();
+        Web.Poll();
         MainLoop.Drain(_reportMainLoopError);
 
         Runner.RunStarts();

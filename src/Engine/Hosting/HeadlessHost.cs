@@ -23,6 +23,7 @@ public sealed class HeadlessHost : GameHost
             Settings = options.Settings,
             Platform = options.Platform,
             Links = options.Links,
+            Transport = options.Transport,
             Seed = options.Seed,
             LogSinks = options.LogSinks,
         })

@@ -1,4 +1,5 @@
 using Taxi.Engine.Diagnostics;
+using Taxi.Engine.Net;
 using Taxi.Engine.Platform;
 using Taxi.Engine.Storage;
 using Taxi.Engine.Time;
@@ -21,6 +22,9 @@ public sealed class HostOptions
 
     /// <summary>Opens links in the system; null records them without opening anything (tests, smoke runs).</summary>
     public ILinkOpener? Links { get; init; }
+
+    /// <summary>Where web fetches get their bytes: sockets in a real run; null is a web in memory where nothing answers but packaged files.</summary>
+    public IWebTransport? Transport { get; init; }
 
     /// <summary>Extra log sinks (console, file, a test's memory).</summary>
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = Array.Empty<ILogSink>();
