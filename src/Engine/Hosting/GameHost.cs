@@ -45,6 +45,7 @@ public class GameHost : IDisposable
     public GameHost(HostOptions? options = null)
     {
         options ??= new HostOptions();
+        Options = options;
         _clock = options.Clock ?? new ManualClock();
         _lastClock = _clock.Now;
         Time = new GameTime();
@@ -60,7 +61,7 @@ public class GameHost : IDisposable
         Screen = new Screen(Input);
         Runner = new ComponentRunner();
         Invokes = new InvokeScheduler(Time);
-        Coroutines = new CoroutineScheduler(Time);
+        Coroutines = new CoroutineScheduler(Time, Log);
         Scenes = new SceneManager(this);
         // Made once: a lambda written inline in Step would allocate a delegate every frame.
         _reportMainLoopError = ex => Log.Error($"Exception in main-loop work: {ex}");
@@ -68,6 +69,9 @@ public class GameHost : IDisposable
         Ui = new UiSystem(this);
         AddSystem(Ui);
     }
+
+    /// <summary>What the host was built from (the clock as given, before the headless default).</summary>
+    public HostOptions Options { get; }
 
     public GameTime Time { get; }
     public DebugLog Log { get; }
@@ -202,6 +206,7 @@ public class GameHost : IDisposable
         int steps = 0;
         while (_fixedAccumulator >= GameTime.FixedStep - 1e-6 && steps < MaxFixedStepsPerFrame)
         {
+            Time.FixedTime = Time.Time - _fixedAccumulator;
             _fixedAccumulator -= GameTime.FixedStep;
             steps++;
             Time.InFixedStep = true;
@@ -211,6 +216,8 @@ public class GameHost : IDisposable
             _fixedRan = true;
         }
         if (steps == MaxFixedStepsPerFrame && _fixedAccumulator > GameTime.FixedStep) _fixedAccumulator = 0;
+        Time.FixedTime = Time.Time - _fixedAccumulator;
+        Time.FixedStepFraction = Math.Clamp((float)(_fixedAccumulator / GameTime.FixedStep), 0f, 1f);
 
         Runner.RunUpdate();
         for (int i = 0; i < _systems.Count; i++) RunSystem(_systems[i], 2);
