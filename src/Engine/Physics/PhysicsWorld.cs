@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private readonly uint[] _layerMasks = new uint[32];
     private bool _disposed;
 
-    public PhysicsWorld()
+    internal PhysicsWorld()
     {
         _world = new World { SubstepCount = 2, CcdRelaxationFactor = 1f };
         _world.BroadPhaseFilter = new ColliderFilter(this);
@@ -29,8 +29,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         _rayFilter = RayFilter;
     }
 
-    /// <summary>The world of <paramref name="host"/>, created and registered on first use.</summary>
-    public static PhysicsWorld Of(GameHost host) => host.GetOrAddSystem(static _ => new PhysicsWorld());
+    /// <summary>The world of <paramref name="host"/> (its <see cref="GameHost.Physics"/>).</summary>
+    public static PhysicsWorld Of(GameHost host) => host.Physics;
 
     /// <summary>Acceleration of bodies that use gravity (default 9.81 m/s² down).</summary>
     public Vector3 Gravity
