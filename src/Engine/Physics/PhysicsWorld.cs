@@ -90,6 +90,12 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     public void Step(float dt)
     {
         if (_disposed || !(dt > 0f)) return;
+        if (IsEmpty)
+        {
+            // Every host has a world; one with nothing in it and no contact left to end costs nothing to step.
+            StepCount++;
+            return;
+        }
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PreStep(dt);
         SyncStatics();
         _world.Step(dt, false);
@@ -99,6 +105,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         FindSolidContacts();
         ReportContacts();
     }
+
+    private bool IsEmpty => _bodies.Count == 0 && _colliders.Count == 0 && _pairList.Count == 0;
 
     public void Dispose()
     {
