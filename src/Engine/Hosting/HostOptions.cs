@@ -6,8 +6,11 @@ using Taxi.Engine.Time;
 
 namespace Taxi.Engine.Hosting;
 
-/// <summary>What a host is built from. Anything left null gets the headless default.</summary>
-public sealed class HostOptions
+/// <summary>
+/// What a host is built from. Anything left null gets the headless default. A record, so a host that changes one
+/// option (the headless host's clock) copies the rest with <c>with</c> and never drops one added later.
+/// </summary>
+public sealed record HostOptions
 {
     /// <summary>Real-time source; a manual clock when null.</summary>
     public IClock? Clock { get; init; }
