@@ -31,7 +31,7 @@ internal sealed class DesktopHost : GameHost
     /// <summary>Opens the sound device, or stays silent after one log line when there is none.</summary>
     public void OpenAudio(bool showProbing = false)
     {
-        var audio = AudioSystem.For(this);
+        var audio = Audio;
         audio.UseBackend(AudioSystem.OpenOrSilent(() => RaylibAudioBackend.TryOpen(showProbing), Log));
         SoundSynth.PrepareAll();
     }
@@ -54,7 +54,7 @@ internal sealed class DesktopHost : GameHost
                 focused = nowFocused;
                 _clock.Paused = !focused;
                 SetFocus(focused);
-                AudioSystem.For(this).Backgrounded = !focused;
+                Audio.Backgrounded = !focused;
                 window.SetFpsCap(focused ? window.Options.FpsCap : BackgroundFps);
             }
             string? shot = null;

@@ -40,7 +40,7 @@ internal sealed class FrameDrawer : IDisposable
         Raylib.BeginDrawing();
         try
         {
-            _scene.Render(RenderingSystem.For(host), width, height, host.Log);
+            _scene.Render(host.Rendering, width, height, host.Log);
         }
         catch (Exception ex)
         {

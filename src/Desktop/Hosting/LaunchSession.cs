@@ -1,6 +1,7 @@
 using Taxi.Desktop.Commands;
 using Taxi.Engine.Diagnostics;
 using Taxi.Engine.Hosting;
+using Taxi.Engine.Net;
 using Taxi.Engine.Platform;
 using Taxi.Engine.Storage;
 using Taxi.Engine.Time;
@@ -49,6 +50,7 @@ internal sealed class LaunchSession : IDisposable
         },
         Seed = launch.Seed,
         Links = links,
+        Transport = new SocketWebTransport(),
         LogSinks = new ILogSink[] { new ConsoleLogSink { MinimumLevel = launch.Verbose ? LogLevel.Info : LogLevel.Notice }, _fileLog },
     };
 

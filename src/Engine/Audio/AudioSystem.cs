@@ -20,13 +20,14 @@ public sealed class AudioSystem : IEngineSystem
     private bool _backgrounded;
     private AudioListener? _listener;
 
-    private AudioSystem(GameHost host)
+    internal AudioSystem(GameHost host)
     {
         _host = host;
         host.GamePausedChanged += _ => ApplyPause();
     }
 
-    public static AudioSystem For(GameHost host) => host.GetOrAddSystem(static h => new AudioSystem(h));
+    /// <summary>The sound of <paramref name="host"/> (its <see cref="GameHost.Audio"/>).</summary>
+    public static AudioSystem For(GameHost host) => host.Audio;
 
     public IAudioBackend Backend { get; private set; } = new SilentAudioBackend();
 
@@ -57,7 +58,7 @@ public sealed class AudioSystem : IEngineSystem
     /// <summary>Where sounds are heard from: the listener, else the main camera, else the origin.</summary>
     public Vector3 ListenerPosition =>
         _listener is not null ? _listener.Transform.Position
-        : RenderingSystem.For(_host).MainCamera is { } cam ? cam.Transform.Position
+        : _host.Rendering.MainCamera is { } cam ? cam.Transform.Position
         : Vector3.Zero;
 
     /// <summary>Switches to another backend (sounds playing on the old one end).</summary>

@@ -1,8 +1,13 @@
 using System.Collections;
+using Taxi.Engine.Audio;
 using Taxi.Engine.Diagnostics;
 using Taxi.Engine.Input;
+using Taxi.Engine.Motion;
+using Taxi.Engine.Navigation;
 using Taxi.Engine.Net;
+using Taxi.Engine.Physics;
 using Taxi.Engine.Platform;
+using Taxi.Engine.Rendering;
 using Taxi.Engine.Scenes;
 using Taxi.Engine.Storage;
 using Taxi.Engine.Time;
@@ -13,10 +18,10 @@ namespace Taxi.Engine.Hosting;
 /// <summary>
 /// The main loop and the services the game runs on. One <see cref="Step"/> is one frame:
 /// <list type="number">
-/// <item>time and input advance; work posted from other threads runs;</item>
+/// <item>time and input advance; web answers that are due, then work posted from other threads, run;</item>
 /// <item>components that woke since the last frame get Start;</item>
 /// <item>delayed calls, then coroutines;</item>
-/// <item>systems' early update (tweens);</item>
+/// <item>systems' early update (pointer and keys, the overlay, tweens);</item>
 /// <item>for each 0.02 s of scaled time: FixedUpdate, then systems' fixed step (physics);</item>
 /// <item>Update, then LateUpdate (components first, then systems);</item>
 /// <item>destroys due this frame, then scene loads asked for this frame;</item>
@@ -26,6 +31,10 @@ namespace Taxi.Engine.Hosting;
 /// and the systems that say <see cref="IEngineSystem.RunsWhileGamePaused"/> (the user interface and the
 /// overlays above the game): no component, delayed call, coroutine, fixed step, posted work or scene load
 /// runs, scaled time stands still and the time scale is left as it is; sound is held.
+/// Every phase runs the host's systems in one order, written in the constructor: <see cref="Ui"/>, the game's
+/// <see cref="SystemSlot.Overlay"/>, <see cref="Audio"/>, <see cref="Tweens"/>, <see cref="Physics"/>,
+/// <see cref="Navigation"/>, <see cref="Rendering"/>, the game's <see cref="SystemSlot.Services"/>. All are made
+/// with the host; nothing adds one later.
 /// The desktop host is the same loop with a real clock, a window and real input.
 /// </summary>
 public class GameHost : IDisposable
@@ -34,7 +43,7 @@ public class GameHost : IDisposable
     public const int MaxFixedStepsPerFrame = 5;
 
     private readonly IClock _clock;
-    private readonly List<IEngineSystem> _systems = new();
+    private readonly SystemOrder _systems;
     private readonly List<(GameObject? Obj, Component? Comp, double Due)> _destroys = new();
     private readonly Action<Exception> _reportMainLoopError;
     private double _lastClock;
@@ -45,6 +54,7 @@ public class GameHost : IDisposable
     public GameHost(HostOptions? options = null)
     {
         options ??= new HostOptions();
+        Options = options;
         _clock = options.Clock ?? new ManualClock();
         _lastClock = _clock.Now;
         Time = new GameTime();
@@ -60,14 +70,31 @@ public class GameHost : IDisposable
         Screen = new Screen(Input);
         Runner = new ComponentRunner();
         Invokes = new InvokeScheduler(Time);
-        Coroutines = new CoroutineScheduler(Time);
+        Coroutines = new CoroutineScheduler(Time, Log);
         Scenes = new SceneManager(this);
         // Made once: a lambda written inline in Step would allocate a delegate every frame.
         _reportMainLoopError = ex => Log.Error($"Exception in main-loop work: {ex}");
-        Web = new WebFetcher(Platform, MainLoop);
+        Web = new WebFetcher(Platform, MainLoop, options.Transport ?? new MemoryWebTransport(), _clock);
         Ui = new UiSystem(this);
-        AddSystem(Ui);
+        Audio = new AudioSystem(this);
+        Tweens = new TweenSystem(this);
+        Physics = new PhysicsWorld();
+        Navigation = new NavigationSystem();
+        Rendering = new RenderingSystem(this);
+        // The frame's systems, in the order every phase runs them.
+        _systems = new SystemOrder()
+            .Add(Ui)                    // pointer and keys reach the widgets first
+            .Add(SystemSlot.Overlay)    // what covers the game takes the Back key before the game sees it
+            .Add(Audio)
+            .Add(Tweens)
+            .Add(Physics)
+            .Add(Navigation)
+            .Add(Rendering)
+            .Add(SystemSlot.Services);
     }
+
+    /// <summary>What the host was built from (the clock as given, before the headless default).</summary>
+    public HostOptions Options { get; }
 
     public GameTime Time { get; }
     public DebugLog Log { get; }
@@ -84,6 +111,21 @@ public class GameHost : IDisposable
 
     /// <summary>Pointer and focus handling of the user interface (the first system of every frame).</summary>
     public UiSystem Ui { get; }
+
+    /// <summary>Sound: the backend, master volume and pause, the listener.</summary>
+    public AudioSystem Audio { get; }
+
+    /// <summary>Tweens of this host's objects, stepped in the early update.</summary>
+    public TweenSystem Tweens { get; }
+
+    /// <summary>Bodies, colliders and contacts, stepped once per fixed step.</summary>
+    public PhysicsWorld Physics { get; }
+
+    /// <summary>Walkable surfaces for agents.</summary>
+    public NavigationSystem Navigation { get; }
+
+    /// <summary>What the window draws: renderers, cameras, lights, quality.</summary>
+    public RenderingSystem Rendering { get; }
     public SceneManager Scenes { get; }
     public MainLoopQueue MainLoop { get; } = new();
 
@@ -130,27 +172,26 @@ public class GameHost : IDisposable
     /// <summary>Raised when <see cref="Quit"/> is called, after the store is saved.</summary>
     public event Action? Quitting;
 
-    public void AddSystem(IEngineSystem system) => _systems.Add(system);
-
-    public T? GetSystem<T>() where T : class
+    /// <summary>Puts a game system into its slot of the frame; a slot holds one system (a second throws).</summary>
+    public void Install(SystemSlot slot, IEngineSystem system)
     {
-        for (int i = 0; i < _systems.Count; i++) if (_systems[i] is T t) return t;
-        return null;
+        ArgumentNullException.ThrowIfNull(system);
+        _systems.Fill(slot, system);
     }
 
-    /// <summary>The host's system of type <typeparamref name="T"/>, made with <paramref name="create"/> and added on first use.</summary>
-    public T GetOrAddSystem<T>(Func<GameHost, T> create) where T : class, IEngineSystem
+    /// <summary>The system in <paramref name="slot"/>, or null while the game has not filled it.</summary>
+    public IEngineSystem? Installed(SystemSlot slot) => _systems.Get(slot);
+
+    /// <summary>The frame's systems in the order every phase runs them (slots not filled are left out).</summary>
+    public IReadOnlyList<IEngineSystem> Systems
     {
-        var system = GetSystem<T>();
-        if (system is null)
+        get
         {
-            system = create(this);
-            AddSystem(system);
+            var list = new List<IEngineSystem>(_systems.Count);
+            for (int i = 0; i < _systems.Count; i++) if (_systems[i] is { } s) list.Add(s);
+            return list;
         }
-        return system;
     }
-
-    public IReadOnlyList<IEngineSystem> Systems => _systems;
 
     /// <summary>Loads the first scene now, outside a frame (start-up).</summary>
     public bool Boot(string sceneName)
@@ -190,32 +231,36 @@ public class GameHost : IDisposable
         }
         Time.BeginFrame(unscaledDelta);
         Input.BeginFrame();
+        Web.Poll();
         MainLoop.Drain(_reportMainLoopError);
 
         Runner.RunStarts();
         Invokes.Tick();
         Coroutines.Tick(_fixedRan);
-        for (int i = 0; i < _systems.Count; i++) RunSystem(_systems[i], 0);
+        RunSystems(FramePhase.EarlyUpdate);
 
         _fixedRan = false;
         _fixedAccumulator += Time.DeltaTime;
         int steps = 0;
         while (_fixedAccumulator >= GameTime.FixedStep - 1e-6 && steps < MaxFixedStepsPerFrame)
         {
+            Time.FixedTime = Time.Time - _fixedAccumulator;
             _fixedAccumulator -= GameTime.FixedStep;
             steps++;
             Time.InFixedStep = true;
             Runner.RunFixedUpdate();
-            for (int i = 0; i < _systems.Count; i++) RunSystem(_systems[i], 1);
+            RunSystems(FramePhase.FixedStep);
             Time.InFixedStep = false;
             _fixedRan = true;
         }
         if (steps == MaxFixedStepsPerFrame && _fixedAccumulator > GameTime.FixedStep) _fixedAccumulator = 0;
+        Time.FixedTime = Time.Time - _fixedAccumulator;
+        Time.FixedStepFraction = Math.Clamp((float)(_fixedAccumulator / GameTime.FixedStep), 0f, 1f);
 
         Runner.RunUpdate();
-        for (int i = 0; i < _systems.Count; i++) RunSystem(_systems[i], 2);
+        RunSystems(FramePhase.Update);
         Runner.RunLateUpdate();
-        for (int i = 0; i < _systems.Count; i++) RunSystem(_systems[i], 3);
+        RunSystems(FramePhase.LateUpdate);
 
         RunDestroys();
         if (Scenes.HasPendingWork) Scenes.ApplyPending();
@@ -230,27 +275,35 @@ public class GameHost : IDisposable
     {
         Time.BeginPausedFrame(unscaledDelta);
         Input.BeginFrame();
-        for (int phase = 0; phase < 4; phase++)
-        {
-            if (phase == 1) continue;
-            for (int i = 0; i < _systems.Count; i++)
-                if (_systems[i].RunsWhileGamePaused) RunSystem(_systems[i], phase);
-        }
+        RunSystems(FramePhase.EarlyUpdate, pausedOnly: true);
+        RunSystems(FramePhase.Update, pausedOnly: true);
+        RunSystems(FramePhase.LateUpdate, pausedOnly: true);
         SaveSettings(onlyIfDirty: true);
         FrameEnded?.Invoke();
         if (_quitPosted) Quit();
     }
 
-    private void RunSystem(IEngineSystem system, int phase)
+    /// <summary>Runs one phase of every system in the host's order; <paramref name="pausedOnly"/> keeps to those that run under a paused game.</summary>
+    private void RunSystems(FramePhase phase, bool pausedOnly = false)
+    {
+        for (int i = 0; i < _systems.Count; i++)
+        {
+            var system = _systems[i];
+            if (system is null || (pausedOnly && !system.RunsWhileGamePaused)) continue;
+            RunSystem(system, phase);
+        }
+    }
+
+    private void RunSystem(IEngineSystem system, FramePhase phase)
     {
         try
         {
             switch (phase)
             {
-                case 0: system.EarlyUpdate(Time); break;
-                case 1: system.FixedStep(GameTime.FixedStep); break;
-                case 2: system.Update(Time); break;
-                default: system.LateUpdate(Time); break;
+                case FramePhase.EarlyUpdate: system.EarlyUpdate(Time); break;
+                case FramePhase.FixedStep: system.FixedStep(GameTime.FixedStep); break;
+                case FramePhase.Update: system.Update(Time); break;
+                case FramePhase.LateUpdate: system.LateUpdate(Time); break;
             }
         }
         catch (Exception ex)
@@ -318,8 +371,9 @@ public class GameHost : IDisposable
     {
         for (int i = 0; i < _systems.Count; i++)
         {
-            try { _systems[i].SceneLoaded(scene); }
-            catch (Exception ex) { Log.Error($"Exception in system {_systems[i].GetType().Name}.SceneLoaded: {ex}"); }
+            if (_systems[i] is not { } system) continue;
+            try { system.SceneLoaded(scene); }
+            catch (Exception ex) { Log.Error($"Exception in system {system.GetType().Name}.SceneLoaded: {ex}"); }
         }
         SaveSettings(onlyIfDirty: false);
     }
@@ -376,7 +430,7 @@ public class GameHost : IDisposable
         {
             if (_systems[i] is not IDisposable d) continue;
             try { d.Dispose(); }
-            catch (Exception ex) { Log.Error($"Exception disposing system {_systems[i].GetType().Name}: {ex.Message}"); }
+            catch (Exception ex) { Log.Error($"Exception disposing system {d.GetType().Name}: {ex.Message}"); }
         }
         GC.SuppressFinalize(this);
     }

@@ -17,15 +17,7 @@ public sealed class HeadlessHost : GameHost
     }
 
     private HeadlessHost(HostOptions options, ManualClock clock, float frameTime)
-        : base(new HostOptions
-        {
-            Clock = clock,
-            Settings = options.Settings,
-            Platform = options.Platform,
-            Links = options.Links,
-            Seed = options.Seed,
-            LogSinks = options.LogSinks,
-        })
+        : base(options with { Clock = clock })
     {
         _clock = clock;
         FrameTime = frameTime;

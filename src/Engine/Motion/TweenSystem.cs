@@ -20,10 +20,10 @@ public sealed class TweenSystem : IEngineSystem
     private readonly GameHost _host;
     private int _nextId;
 
-    public TweenSystem(GameHost host) => _host = host;
+    internal TweenSystem(GameHost host) => _host = host;
 
-    /// <summary>The tweens of <paramref name="host"/>, created and registered on first use.</summary>
-    public static TweenSystem Of(GameHost host) => host.GetOrAddSystem(static h => new TweenSystem(h));
+    /// <summary>The tweens of <paramref name="host"/> (its <see cref="GameHost.Tweens"/>).</summary>
+    public static TweenSystem Of(GameHost host) => host.Tweens;
 
     /// <summary>Tweens that have not ended yet.</summary>
     public int Count

@@ -7,8 +7,12 @@ public sealed class NavigationSystem : IEngineSystem
 {
     private readonly List<NavSurface> _surfaces = new();
 
-    /// <summary>The navigation of <paramref name="host"/>, created and registered on first use.</summary>
-    public static NavigationSystem Of(GameHost host) => host.GetOrAddSystem(static _ => new NavigationSystem());
+    internal NavigationSystem()
+    {
+    }
+
+    /// <summary>The navigation of <paramref name="host"/> (its <see cref="GameHost.Navigation"/>).</summary>
+    public static NavigationSystem Of(GameHost host) => host.Navigation;
 
     public int SurfaceCount => _surfaces.Count;
 

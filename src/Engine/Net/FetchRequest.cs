@@ -3,7 +3,7 @@ using Taxi.Engine.Time;
 namespace Taxi.Engine.Net;
 
 /// <summary>
-/// A pending web fetch. The download runs off the main loop; the outcome is set, and <see cref="Completed"/>
+/// A pending web fetch. The download runs through the host's transport (off the main loop on the real network); the outcome is set, and <see cref="Completed"/>
 /// raised, on the main loop at the start of a frame, so game code only ever sees a finished request.
 /// A coroutine can <c>yield return</c> the request to wait for it.
 /// </summary>

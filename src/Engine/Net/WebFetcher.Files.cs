@@ -2,20 +2,27 @@ namespace Taxi.Engine.Net;
 
 public sealed partial class WebFetcher
 {
+    private const string FileUnreadable = "File could not be read";
+
     private async Task<byte[]> ReadAssetAsync(Uri uri, int limit, CancellationToken token)
     {
         if (uri.IsUnc || !string.IsNullOrEmpty(uri.Host) && !uri.IsLoopback) throw new FetchException("Remote file addresses are refused");
         string path = ResolveAssetPath(uri.LocalPath);
         if (!File.Exists(path)) throw new FetchException("File not found");
+        WebResponse response;
         try
         {
-            await using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 16 * 1024, useAsync: true);
-            if (stream.Length > limit) throw new FetchException(TooLarge(limit));
-            return await ReadCappedAsync(stream, limit, token).ConfigureAwait(false);
+            // The transport gets the checked full path, never the address as it was asked for.
+            response = await _transport.SendAsync(new Uri(path), token).ConfigureAwait(false);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            throw new FetchException("File could not be read");
+            throw new FetchException(FileUnreadable);
+        }
+        using (response)
+        {
+            if (response.Error is not null) throw new FetchException(response.Error);
+            return await ReadBodyAsync(response, limit, FileUnreadable, token).ConfigureAwait(false);
         }
     }
 

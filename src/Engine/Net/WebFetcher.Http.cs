@@ -1,90 +1,52 @@
-using System.Net;
-using System.Net.Http.Headers;
-using System.Net.Sockets;
-
 namespace Taxi.Engine.Net;
 
 public sealed partial class WebFetcher
 {
-    private static HttpClient CreateClient()
-    {
-        var handler = new SocketsHttpHandler
-        {
-            // Redirects are followed by hand so that every hop's scheme is checked.
-            AllowAutoRedirect = false,
-            AutomaticDecompression = DecompressionMethods.None,
-            PooledConnectionLifetime = TimeSpan.FromMinutes(2),
-        };
-        var client = new HttpClient(handler, disposeHandler: true) { Timeout = System.Threading.Timeout.InfiniteTimeSpan };
-        client.DefaultRequestHeaders.UserAgent.Add(new ProductInfoHeaderValue("taxi", "1.0"));
-        return client;
-    }
+    private const string ConnectionLost = "Connection lost while receiving data";
 
     private async Task<(byte[] Body, int Status)> DownloadAsync(Uri uri, int limit, CancellationToken token)
     {
         var current = uri;
         for (int hop = 0; ; hop++)
         {
-            using var request = new HttpRequestMessage(HttpMethod.Get, current);
-            HttpResponseMessage response;
-            try
+            using var response = await _transport.SendAsync(current, token).ConfigureAwait(false);
+            if (response.Error is not null) throw new FetchException(response.Error);
+            int status = response.StatusCode;
+            if (status is >= 300 and < 400 && response.Location is { } location)
             {
-                response = await _http.Value.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
+                if (hop >= MaxRedirects) throw new FetchException("Redirect limit exceeded", status);
+                var next = location.IsAbsoluteUri ? location : new Uri(current, location);
+                if (next.Scheme is not ("http" or "https"))
+                    throw new FetchException($"Redirect to a '{next.Scheme}' address refused", status);
+                current = next;
+                continue;
             }
-            catch (HttpRequestException ex)
-            {
-                throw new FetchException(DescribeTransportError(ex));
-            }
-            using (response)
-            {
-                int status = (int)response.StatusCode;
-                if (status is >= 300 and < 400 && response.Headers.Location is { } location)
-                {
-                    if (hop >= MaxRedirects) throw new FetchException("Redirect limit exceeded", status);
-                    var next = location.IsAbsoluteUri ? location : new Uri(current, location);
-                    if (next.Scheme is not ("http" or "https"))
-                        throw new FetchException($"Redirect to a '{next.Scheme}' address refused", status);
-                    current = next;
-                    continue;
-                }
-                if (status is < 200 or >= 300)
-                    throw new FetchException($"HTTP/{response.Version.Major}.{response.Version.Minor} {status} {response.ReasonPhrase}".TrimEnd(), status);
-                if (response.Content.Headers.ContentLength is long declared && declared > limit)
-                    throw new FetchException(TooLarge(limit), status);
-                try
-                {
-                    await using var stream = await response.Content.ReadAsStreamAsync(token).ConfigureAwait(false);
-                    return (await ReadCappedAsync(stream, limit, token).ConfigureAwait(false), status);
-                }
-                catch (Exception ex) when (ex is HttpRequestException or IOException)
-                {
-                    throw new FetchException("Connection lost while receiving data", status);
-                }
-            }
+            if (status is < 200 or >= 300)
+                throw new FetchException($"HTTP/{response.Version} {status} {response.Reason}".TrimEnd(), status);
+            return (await ReadBodyAsync(response, limit, ConnectionLost, token).ConfigureAwait(false), status);
         }
-    }
-
-    private static string DescribeTransportError(HttpRequestException ex)
-    {
-        for (Exception? e = ex; e is not null; e = e.InnerException)
-        {
-            if (e is SocketException s)
-                return s.SocketErrorCode is SocketError.HostNotFound or SocketError.NoData or SocketError.TryAgain
-                    ? "Cannot resolve destination host"
-                    : "Cannot connect to destination host";
-        }
-        return ex.HttpRequestError switch
-        {
-            HttpRequestError.NameResolutionError => "Cannot resolve destination host",
-            HttpRequestError.ConnectionError => "Cannot connect to destination host",
-            HttpRequestError.SecureConnectionError => "Unable to complete SSL connection",
-            _ => "Cannot connect to destination host",
-        };
     }
 
     private static string TooLarge(int limit) => $"Download too large (over {limit} bytes)";
 
-    /// <summary>Reads a stream to its end, failing as soon as it passes <paramref name="limit"/> bytes.</summary>
+    /// <summary>Reads a response's body, failing on a declared length over <paramref name="limit"/> or as soon as the bytes pass it.</summary>
+    private static async Task<byte[]> ReadBodyAsync(WebResponse response, int limit, string brokenOff, CancellationToken token)
+    {
+        if (response.Length is long declared && declared > limit) throw new FetchException(TooLarge(limit), response.StatusCode);
+        try
+        {
+            return await ReadCappedAsync(response.Body, limit, token).ConfigureAwait(false);
+        }
+        catch (FetchException ex)
+        {
+            throw new FetchException(ex.Message, response.StatusCode);
+        }
+        catch (Exception ex) when (ex is HttpRequestException or IOException or UnauthorizedAccessException)
+        {
+            throw new FetchException(brokenOff, response.StatusCode);
+        }
+    }
+
     private static async Task<byte[]> ReadCappedAsync(Stream stream, int limit, CancellationToken token)
     {
         using var buffer = new MemoryStream();

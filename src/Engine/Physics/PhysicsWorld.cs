@@ -21,7 +21,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     private readonly uint[] _layerMasks = new uint[32];
     private bool _disposed;
 
-    public PhysicsWorld()
+    internal PhysicsWorld()
     {
         _world = new World { SubstepCount = 2, CcdRelaxationFactor = 1f };
         _world.BroadPhaseFilter = new ColliderFilter(this);
@@ -29,8 +29,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         _rayFilter = RayFilter;
     }
 
-    /// <summary>The world of <paramref name="host"/>, created and registered on first use.</summary>
-    public static PhysicsWorld Of(GameHost host) => host.GetOrAddSystem(static _ => new PhysicsWorld());
+    /// <summary>The world of <paramref name="host"/> (its <see cref="GameHost.Physics"/>).</summary>
+    public static PhysicsWorld Of(GameHost host) => host.Physics;
 
     /// <summary>Acceleration of bodies that use gravity (default 9.81 m/s² down).</summary>
     public Vector3 Gravity
@@ -90,6 +90,12 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
     public void Step(float dt)
     {
         if (_disposed || !(dt > 0f)) return;
+        if (IsEmpty)
+        {
+            // Every host has a world; one with nothing in it and no contact left to end costs nothing to step.
+            StepCount++;
+            return;
+        }
         for (int i = 0; i < _bodies.Count; i++) _bodies[i].PreStep(dt);
         SyncStatics();
         _world.Step(dt, false);
@@ -99,6 +105,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IDisposable
         FindSolidContacts();
         ReportContacts();
     }
+
+    private bool IsEmpty => _bodies.Count == 0 && _colliders.Count == 0 && _pairList.Count == 0;
 
     public void Dispose()
     {

@@ -18,10 +18,10 @@ public sealed class RenderingSystem : IEngineSystem
     private readonly GameHost _host;
     private long _stamp;
 
-    private RenderingSystem(GameHost host) => _host = host;
+    internal RenderingSystem(GameHost host) => _host = host;
 
-    /// <summary>The host's rendering system, created on first use.</summary>
-    public static RenderingSystem For(GameHost host) => host.GetOrAddSystem(static h => new RenderingSystem(h));
+    /// <summary>The drawing state of <paramref name="host"/> (its <see cref="GameHost.Rendering"/>).</summary>
+    public static RenderingSystem For(GameHost host) => host.Rendering;
 
     public QualitySettings Quality { get; } = new();
 

@@ -1,8 +1,10 @@
 namespace Taxi.Engine.Scenes;
 
 /// <summary>
-/// Keeps the components that take part in the frame: a start queue and one list per update hook.
-/// Components join when enabled; disabled ones are skipped and swept out at the end of the frame.
+/// Keeps the components that take part in the frame: a start queue and one list per update hook, each in
+/// <see cref="UpdateOrderAttribute"/> order, then in the order the components were enabled. Components join when
+/// enabled (after the pass that is running, so a pass never sees its list move); disabled ones are skipped and
+/// swept out at the end of the frame.
 /// </summary>
 internal sealed class ComponentRunner
 {
@@ -11,7 +13,9 @@ internal sealed class ComponentRunner
     private readonly List<Component> _update = new();
     private readonly List<Component> _late = new();
     private readonly List<Component> _starting = new();
+    private readonly List<Component> _joining = new();
     private bool _sweep;
+    private bool _passRunning;
 
     public int UpdateCount => _update.Count;
 
@@ -26,9 +30,25 @@ internal sealed class ComponentRunner
         var hooks = c.Hooks;
         if (!hooks.Any) return;
         c.Registered = true;
-        if (hooks.FixedUpdate) _fixed.Add(c);
-        if (hooks.Update) _update.Add(c);
-        if (hooks.LateUpdate) _late.Add(c);
+        if (_passRunning) _joining.Add(c);
+        else Join(c);
+    }
+
+    private void Join(Component c)
+    {
+        var hooks = c.Hooks;
+        if (hooks.FixedUpdate) Insert(_fixed, c, hooks.Order);
+        if (hooks.Update) Insert(_update, c, hooks.Order);
+        if (hooks.LateUpdate) Insert(_late, c, hooks.Order);
+    }
+
+    /// <summary>After every component of the same or a lower order (most have order 0 and go at the end).</summary>
+    private static void Insert(List<Component> list, Component c, int order)
+    {
+        int i = list.Count;
+        while (i > 0 && list[i - 1].Hooks.Order > order) i--;
+        if (i == list.Count) list.Add(c);
+        else list.Insert(i, c);
     }
 
     /// <summary>
@@ -57,14 +77,18 @@ internal sealed class ComponentRunner
 
     private void RunList(List<Component> list, ComponentHook hook)
     {
-        int count = list.Count;
-        for (int i = 0; i < count; i++)
+        _passRunning = true;
+        for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
             if (!c.IsActiveAndEnabled) { _sweep = true; continue; }
             if (c.Stage != LifeStage.Started) continue;
             c.Run(hook);
         }
+        _passRunning = false;
+        if (_joining.Count == 0) return;
+        for (int i = 0; i < _joining.Count; i++) Join(_joining[i]);
+        _joining.Clear();
     }
 
     /// <summary>Drops components that stopped taking part in the frame.</summary>
@@ -94,6 +118,7 @@ internal sealed class ComponentRunner
     {
         for (int i = 0; i < _startQueue.Count; i++) _startQueue[i].StartQueued = false;
         _startQueue.Clear();
+        _joining.Clear();
         _fixed.Clear();
         _update.Clear();
         _late.Clear();

@@ -1,4 +1,5 @@
 using System.Collections;
+using Taxi.Engine.Diagnostics;
 using Taxi.Engine.Scenes;
 
 namespace Taxi.Engine.Time;
@@ -53,8 +54,8 @@ public sealed class Coroutine
         _ => true,
     };
 
-    /// <summary>Runs the routine until its next wait or its end.</summary>
-    internal void Advance(GameTime time)
+    /// <summary>Runs the routine until its next wait or its end; a host routine's exception goes to <paramref name="log"/>.</summary>
+    internal void Advance(GameTime time, DebugLog log)
     {
         _advancedFrame = time.FrameCount;
         _wait = WaitKind.None;
@@ -71,7 +72,7 @@ public sealed class Coroutine
             catch (Exception ex)
             {
                 if (Owner is not null) Owner.ReportException("coroutine", ex);
-                else Console.Error.WriteLine($"Exception in a host routine: {ex}");
+                else log.Error($"Exception in a host routine: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}");
                 Stop();
                 return;
             }

@@ -1,4 +1,5 @@
 using System.Collections;
+using Taxi.Engine.Diagnostics;
 using Taxi.Engine.Scenes;
 
 namespace Taxi.Engine.Time;
@@ -8,15 +9,20 @@ internal sealed class CoroutineScheduler
 {
     private readonly List<Coroutine> _running = new();
     private readonly GameTime _time;
+    private readonly DebugLog _log;
 
-    public CoroutineScheduler(GameTime time) => _time = time;
+    public CoroutineScheduler(GameTime time, DebugLog log)
+    {
+        _time = time;
+        _log = log;
+    }
 
     public int Count => _running.Count;
 
     public Coroutine Start(Component? owner, IEnumerator routine)
     {
         var c = new Coroutine(owner, routine);
-        c.Advance(_time);
+        c.Advance(_time, _log);
         if (!c.IsDone) _running.Add(c);
         return c;
     }
@@ -34,7 +40,7 @@ internal sealed class CoroutineScheduler
         for (int i = 0; i < count; i++)
         {
             var c = _running[i];
-            if (!c.IsDone && c.Ready(_time, fixedStepRan)) c.Advance(_time);
+            if (!c.IsDone && c.Ready(_time, fixedStepRan)) c.Advance(_time, _log);
             anyDone |= c.IsDone;
         }
         if (anyDone) _running.RemoveAll(static c => c.IsDone);

@@ -33,8 +33,18 @@ public sealed class GameTime
     /// <summary>Real seconds since the host started.</summary>
     public double UnscaledTime { get; private set; }
 
-    /// <summary>Scaled time at the start of the current fixed step (inside FixedUpdate), else of the frame.</summary>
+    /// <summary>
+    /// Scaled time the fixed steps have reached: inside FixedUpdate the start of the current step (0, 0.02, 0.04 …
+    /// at the usual step), elsewhere the end of the last step run. Scaled time is at most one step ahead of it.
+    /// </summary>
     public double FixedTime { get; internal set; }
+
+    /// <summary>
+    /// How far this frame's scaled time is past the last fixed step, as a share of a step (0 to 1). Something
+    /// moved in FixedUpdate is drawn smoothly at any frame rate between its pose before and after the last step:
+    /// <c>Lerp(before, after, FixedStepFraction)</c>.
+    /// </summary>
+    public float FixedStepFraction { get; internal set; }
 
     public float FixedDeltaTime => FixedStep;
 

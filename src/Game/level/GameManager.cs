@@ -100,7 +100,7 @@ public sealed partial class GameManager : Behaviour
         Time.TimeScale = 0f;
         ClearGamePlayUI();
         Pausedpanel?.SetActive(true);
-        AdPlacements.Request(Host, AdPlacements.Pause);
+        AdPlacements.Request(Host, AdPlacement.Pause);
         Play(btsound);
     }
 
@@ -118,7 +118,7 @@ public sealed partial class GameManager : Behaviour
         Time.TimeScale = 0f;
         ClearGamePlayUI();
         Timeuppanel?.SetActive(true);
-        AdPlacements.Request(Host, AdPlacements.LevelEnd);
+        AdPlacements.Request(Host, AdPlacement.LevelEnd);
         Play(onfail);
     }
 
@@ -133,7 +133,7 @@ public sealed partial class GameManager : Behaviour
         ClearGamePlayUI();
         Failedpanel?.SetActive(true);
         Play(onfail);
-        AdPlacements.Request(Host, AdPlacements.LevelEnd);
+        AdPlacements.Request(Host, AdPlacement.LevelEnd);
     }
 
     /// <summary>The success screen after <paramref name="settime"/> seconds of scaled time.</summary>
@@ -147,7 +147,7 @@ public sealed partial class GameManager : Behaviour
         Time.TimeScale = 0f;
         ClearGamePlayUI();
         Sucesspanel?.SetActive(true);
-        AdPlacements.Request(Host, AdPlacements.LevelEnd);
+        AdPlacements.Request(Host, AdPlacement.LevelEnd);
         Play(onsucess);
     }
 

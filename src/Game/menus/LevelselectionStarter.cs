@@ -16,8 +16,8 @@ public sealed class LevelselectionStarter : Behaviour
         Time.TimeScale = 1f;
         if (AdPlacements.IsLive)
         {
-            AdPlacements.Request(Host, AdPlacements.Banner);
-            AdPlacements.Request(Host, AdPlacements.LevelSelection);
+            AdPlacements.Request(Host, AdPlacement.Banner);
+            AdPlacements.Request(Host, AdPlacement.LevelSelection);
             return;
         }
         if (ReaderXMLController.instance is not { } reader)

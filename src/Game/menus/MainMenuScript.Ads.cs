@@ -10,7 +10,7 @@ public sealed partial class MainMenuScript
 
     private static bool AdscallerLive => AdPlacements.IsLive;
 
-    private void AskExitAd() => AdPlacements.Request(Host, AdPlacements.Exit);
+    private void AskExitAd() => AdPlacements.Request(Host, AdPlacement.Exit);
 
     private bool CallMoreAppsLink() => CallReader(static r => r.moreapps_Link(), "moreapps_Link");
 

@@ -33,12 +33,12 @@ public sealed class MainMenuStarter : Behaviour
         if (onetime)
         {
             onetime = false;
-            if (Host.Platform.IsAndroid) AdPlacements.Request(Host, AdPlacements.Banner);
+            if (Host.Platform.IsAndroid) AdPlacements.Request(Host, AdPlacement.Banner);
         }
         else
         {
-            AdPlacements.Request(Host, AdPlacements.Banner);
-            AdPlacements.Request(Host, AdPlacements.LevelSelection);
+            AdPlacements.Request(Host, AdPlacement.Banner);
+            AdPlacements.Request(Host, AdPlacement.LevelSelection);
         }
     }
 

@@ -19,7 +19,14 @@ public sealed class LinkReports : IEngineSystem
 
     public bool RunsWhileGamePaused => true;
 
-    public static LinkReports For(GameHost host) => host.GetOrAddSystem(static _ => new LinkReports());
+    /// <summary>The host's link reports, in its <see cref="SystemSlot.Services"/> slot (put there on first use).</summary>
+    public static LinkReports For(GameHost host)
+    {
+        if (host.Installed(SystemSlot.Services) is LinkReports reports) return reports;
+        reports = new LinkReports();
+        host.Install(SystemSlot.Services, reports);
+        return reports;
+    }
 
     /// <summary>Opens <paramref name="url"/> through the host's link opener; true when the system took it.</summary>
     public static bool Open(GameHost host, string url)

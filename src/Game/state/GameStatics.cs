@@ -17,7 +17,6 @@ public static class GameStatics
         ReaderXMLController.Reset();
         Ads.Mediation.Adscaller.ResetStatics();
         Ads.Mediation.MainAdsManagerController.ResetStatics();
-        Ads.Mediation.NetworkAdapters.ResetStatics();
         Level.GameManager.instance = null;
         Level.ObjectivesHandler.instance = null;
         Level.TimeController.ResetStatics();

@@ -73,8 +73,6 @@ public sealed class CarPhysics : Behaviour
     private Vector3 _previousPosition;
     private Quaternion _previousRotation = Quaternion.Identity;
     private bool _havePrevious;
-    private double _stepClock;
-    private long _visualFrame = -1;
 
     /// <summary>The drawn body; it is shown between physics steps so the car moves smoothly at any frame rate.</summary>
     public Transform? visual;
@@ -286,16 +284,12 @@ public sealed class CarPhysics : Behaviour
 
     /// <summary>
     /// The body moves in physics steps of 0.02 s while frames come at their own pace, so the car is drawn between
-    /// its last two steps (a step behind), the body mesh <see cref="visual"/> and the wheels offset from where the
-    /// physics put the car's object. Also poses the wheels: steering angle, spring travel and roll.
+    /// its last two steps (a step behind, at the host's <see cref="GameTime.FixedStepFraction"/>), the body mesh
+    /// <see cref="visual"/> and the wheels offset from where the physics put the car's object. Also poses the
+    /// wheels: steering angle, spring travel and roll. The chase camera runs after it and sees this frame's pose.
     /// </summary>
-    protected override void LateUpdate() => UpdateVisuals();
-
-    /// <summary>Poses the drawn parts for this frame (once a frame; the chase camera calls it before it looks).</summary>
-    public void UpdateVisuals()
+    protected override void LateUpdate()
     {
-        if (_visualFrame == Time.FrameCount) return;
-        _visualFrame = Time.FrameCount;
         float dt = Time.DeltaTime;
         var (offsetPos, offsetRot) = Between();
         if (visual is not null)
@@ -325,24 +319,18 @@ public sealed class CarPhysics : Behaviour
         var nowPos = Transform.Position;
         var nowRot = Transform.Rotation;
         if (Vector3.DistanceSquared(nowPos, _previousPosition) > 9f) return (Vector3.Zero, Quaternion.Identity);
-        double ahead = Time.Time - _stepClock;
-        float t = Math.Clamp((float)(ahead / GameTime.FixedStep), 0f, 1f);
+        float t = Time.FixedStepFraction;
         var pos = Vector3.Lerp(_previousPosition, nowPos, t);
         var rot = Quaternion.Slerp(_previousRotation, nowRot, t);
         var inverse = Quaternion.Inverse(nowRot);
         return (Vector3.Transform(pos - nowPos, inverse), Quaternion.Normalize(inverse * rot));
     }
 
-    /// <summary>Remembers the pose before a physics step, and keeps count of the game time the steps have covered.</summary>
+    /// <summary>Remembers the pose before a physics step.</summary>
     private void NoteStep(Rigidbody rb)
     {
         _previousPosition = rb.Position;
         _previousRotation = rb.Rotation;
         _havePrevious = true;
-        _stepClock += GameTime.FixedStep;
-        // The host runs a step once a step's worth of time has gathered: the clock of the steps stays within one
-        // step behind the frame's time. Resynchronise after dropped steps or a first step.
-        double behind = Time.Time - _stepClock;
-        if (behind >= GameTime.FixedStep || behind < 0.0) _stepClock = Time.Time - GameTime.FixedStep * 0.5;
     }
 }

@@ -6,8 +6,10 @@ namespace Taxi.Game.World;
 /// <summary>
 /// The chase camera: keeps its object <see cref="distance"/> metres behind and <see cref="height"/> metres above
 /// <see cref="target"/>, swinging round to the target's heading and rising to its height with some lag, and looks
-/// at a point <see cref="lookHeight"/> above the target. Disabling it leaves the view where it is.
+/// at a point <see cref="lookHeight"/> above the target. Disabling it leaves the view where it is. It runs after the
+/// cars, so it looks at the pose a car drew for this frame, never at last frame's.
 /// </summary>
+[UpdateOrder(100)]
 public sealed class SmoothFollow : Behaviour
 {
     public Transform? target;
@@ -24,8 +26,6 @@ public sealed class SmoothFollow : Behaviour
 
     public float lookHeight = 1.2f;
 
-    private Transform? _carOf;
-    private CarPhysics? _car;
     private float _yaw;
     private float _height;
     private bool _placed;
@@ -45,13 +45,6 @@ public sealed class SmoothFollow : Behaviour
     protected override void LateUpdate()
     {
         if (target is null || !target.GameObject.ActiveInHierarchy) return;
-        if (_carOf != target)
-        {
-            _carOf = target;
-            _car = target.GameObject.GetComponentInParent<CarPhysics>();
-        }
-        // A car poses its drawn body for the frame first, so the camera never looks at last frame's pose.
-        _car?.UpdateVisuals();
         if (!_placed)
         {
             Snap();

@@ -83,7 +83,7 @@ public class FaultIsolationTests
         using var game = new TestGame();
         Counter counter = null!;
         game.Boot(s => counter = s.CreateObject("c").AddComponent<Counter>());
-        game.Host.AddSystem(new BrokenSystem());
+        game.Host.Install(SystemSlot.Services, new BrokenSystem());
 
         game.Host.RunFrames(2);
 

@@ -72,8 +72,8 @@ public class GamePauseTests
         var host = game.Host;
         var overlay = new Overlay();
         var other = new GameSystem();
-        host.AddSystem(overlay);
-        host.AddSystem(other);
+        host.Install(SystemSlot.Overlay, overlay);
+        host.Install(SystemSlot.Services, other);
         host.Time.TimeScale = 0.5f;
         bool posted = false;
         host.RunFrames(5);

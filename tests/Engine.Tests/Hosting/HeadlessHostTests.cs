@@ -1,5 +1,11 @@
+using Taxi.Engine.Diagnostics;
+using Taxi.Engine.Hosting;
 using Taxi.Engine.Input;
+using Taxi.Engine.Net;
+using Taxi.Engine.Platform;
 using Taxi.Engine.Scenes;
+using Taxi.Engine.Storage;
+using Taxi.Engine.Time;
 
 namespace Taxi.Engine.Tests.Hosting;
 
@@ -163,5 +169,33 @@ public class HeadlessHostTests
 
         Assert.Equal(before + 1, game.Host.Settings.SaveCount);
         Assert.False(game.Host.Settings.IsDirty);
+    }
+
+    [Fact]
+    public void Every_option_but_the_clock_reaches_the_headless_host_as_given()
+    {
+        // Every option is set to something other than its default, so an option added later fails here until
+        // it is given a value, and then shows whether the headless host passes it on.
+        var given = new HostOptions
+        {
+            Clock = new ManualClock(),
+            Settings = new MemorySettingsBacking(),
+            Platform = new PlatformInfo(),
+            Seed = 99,
+            Links = new RecordingLinkOpener(),
+            Transport = new MemoryWebTransport(),
+            LogSinks = new ILogSink[] { new MemoryLogSink() },
+        };
+        var defaults = new HostOptions();
+        var options = typeof(HostOptions).GetProperties();
+        foreach (var p in options)
+            Assert.False(Equals(p.GetValue(given), p.GetValue(defaults)), $"the test leaves {p.Name} at its default");
+
+        using var host = new HeadlessHost(given);
+
+        foreach (var p in options.Where(p => p.Name != nameof(HostOptions.Clock)))
+            Assert.True(Equals(p.GetValue(given), p.GetValue(host.Options)), $"{p.Name} did not reach the host");
+        Assert.IsType<ManualClock>(host.Options.Clock);
+        Assert.NotSame(given.Clock, host.Options.Clock);
     }
 }

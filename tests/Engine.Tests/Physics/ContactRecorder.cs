@@ -11,7 +11,7 @@ internal sealed class ContactRecorder : Behaviour
     public System.Numerics.Vector3 LastNormal;
     public int LastContactCount;
 
-    private long Step => GameObject.Host!.GetSystem<PhysicsWorld>()!.StepCount;
+    private long Step => GameObject.Host!.Physics.StepCount;
 
     protected override void OnTriggerEnter(Collider other) => Events.Add($"TriggerEnter:{other.Name}@{Step}");
     protected override void OnTriggerStay(Collider other) => Events.Add($"TriggerStay:{other.Name}@{Step}");

@@ -299,4 +299,18 @@ public class CoroutineTests
         Assert.Equal(4, ticks);
         Assert.Null(handle.Owner);
     }
+
+    [Fact]
+    public void A_host_routine_that_throws_is_reported_in_the_host_log_and_ends()
+    {
+        using var game = new TestGame();
+        game.Boot(_ => { });
+        IEnumerator Broken() { yield return null; throw new InvalidOperationException("host routine broke"); }
+
+        var handle = game.Host.StartRoutine(Broken());
+        game.Host.RunFrames(3);
+
+        Assert.Contains("host routine broke", Assert.Single(game.Errors));
+        Assert.True(handle.IsDone);
+    }
 }

@@ -166,7 +166,7 @@ public sealed class CombatTests
         game.RunSeconds(3);
         Assert.Equal(new[] { "Failedpanel" }, game.ScreensShown());
         Assert.Equal(1, game.Log.Count("fail"));
-        Assert.Equal(1, game.AdRequests("on_fail_sucess_commercial_AD"));
+        Assert.Equal(1, game.AdRequests(AdPlacement.LevelEnd));
     }
 
     [Fact]

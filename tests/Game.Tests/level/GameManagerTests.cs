@@ -33,7 +33,7 @@ public sealed class GameManagerTests
         float paused = game.TimeLeft;
         game.RunSeconds(10);
         Assert.Equal(paused, game.TimeLeft);
-        Assert.Equal(1, game.AdRequests(AdPlacements.Pause));
+        Assert.Equal(1, game.AdRequests(AdPlacement.Pause));
 
         game.Click("Resume");
         Assert.Empty(game.ScreensShown());
@@ -66,7 +66,7 @@ public sealed class GameManagerTests
         Assert.Equal(0f, game.Host.Time.TimeScale);
         Assert.False(game.PlayShown);
         Assert.True(game.Log.Contains(success ? "sucess" : "fail"));
-        Assert.Equal(1, game.AdRequests(AdPlacements.LevelEnd));
+        Assert.Equal(1, game.AdRequests(AdPlacement.LevelEnd));
     }
 
     [Theory]
@@ -171,7 +171,7 @@ public sealed class GameManagerTests
 
         game.Host.Time.TimeScale = 1f; // even with time running again, nothing more is reported
         game.RunSeconds(2);
-        Assert.Equal(1, game.AdRequests(AdPlacements.LevelEnd));
+        Assert.Equal(1, game.AdRequests(AdPlacement.LevelEnd));
         Assert.Equal(new[] { "Timeuppanel" }, game.ScreensShown());
     }
 
@@ -203,11 +203,11 @@ public sealed class GameManagerTests
         game.RunSeconds(1);
 
         Assert.Equal(new[] { "Failedpanel" }, game.ScreensShown());
-        Assert.Equal(1, game.AdRequests(AdPlacements.LevelEnd));
+        Assert.Equal(1, game.AdRequests(AdPlacement.LevelEnd));
         Assert.Equal(0, game.Host.Settings.GetInt(PrefKeys.TotalEarning));
         game.Flow.OnTimesup();
         Assert.Equal(new[] { "Failedpanel" }, game.ScreensShown());
-        Assert.Equal(1, game.AdRequests(AdPlacements.LevelEnd));
+        Assert.Equal(1, game.AdRequests(AdPlacement.LevelEnd));
     }
 
     [Fact]

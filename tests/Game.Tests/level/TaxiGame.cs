@@ -73,7 +73,7 @@ internal sealed class TaxiGame : IDisposable
     /// <summary>An object of the loaded scenes by name, shown or hidden.</summary>
     public GameObject Object(string name) => SceneObjects.Named(Host, name);
 
-    public int AdRequests(string placement) => Log.Count($"No live Adscaller: {placement} skipped.");
+    public int AdRequests(AdPlacement placement) => Log.Count($"No live Adscaller: {AdPlacements.NameOf(placement)} skipped.");
 
     public void Dispose()
     {

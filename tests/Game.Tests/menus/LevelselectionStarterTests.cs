@@ -26,7 +26,7 @@ public sealed class LevelselectionStarterTests
         using var world = new ConfigWorld();
         world.PackagedPointingHere();
         world.Serve("/config/Account.xml", "<Ads><ADDIDs/></Ads>");
-        world.Serve("/config/Game.xml", "<Ads><ADDIDs/></Ads>", delay: TimeSpan.FromMilliseconds(600));
+        world.Serve("/config/Game.xml", "<Ads><ADDIDs/></Ads>", held: true);
         var host = world.Start();
         foreach (var name in new[] { SceneList.Levelselection, SceneList.Levelselection1 })
             host.Scenes.Register(SceneList.All.Single(s => s.Name == name));
@@ -38,6 +38,7 @@ public sealed class LevelselectionStarterTests
         Assert.Equal(1, world.AdsCallers());
         host.Scenes.LoadScene(SceneList.Levelselection1);
         host.RunFrames(3);
+        world.Release("/config/Game.xml");
         Assert.True(world.RunUntilLogged("globalcomplete"));
         host.RunFrames(5);
 

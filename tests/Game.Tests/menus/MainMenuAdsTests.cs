@@ -3,7 +3,6 @@ using Taxi.Game.Ads.Mediation;
 using Taxi.Game.Content;
 using Taxi.Game.Platform.Ads;
 using Taxi.Game.State;
-using Taxi.Tests.Shared;
 
 namespace Taxi.Game.Tests.Menus;
 
@@ -19,8 +18,8 @@ public sealed class MainMenuAdsTests
     private static MenuGame LiveGame()
     {
         var game = new MenuGame(adsDocument: Document);
-        // On the phone the packaged document comes through the web fetch, which answers from another thread.
-        Assert.True(HostPump.RunUntil(game.Host, () => Adscaller.instance is not null && MainAdsManagerController.instance is not null),
+        // On the phone the packaged document comes through the web fetch, which answers on a later frame.
+        Assert.True(game.Host.RunUntil(() => Adscaller.instance is not null && MainAdsManagerController.instance is not null, 600),
             "the reader did not create the ad caller");
         // Offline the reader stops after the packaged document and creates the ad caller at once; the sandbox
         // networks then need the network to fill.

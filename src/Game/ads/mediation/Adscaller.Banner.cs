@@ -12,23 +12,21 @@ public sealed partial class Adscaller
     public void show_smartbanner()
     {
         if (!IsAndroid) return;
-        var fb = NetworkAdapters.FBBanner;
-        if (!fb.IsLive)
+        if (Networks.Banner(SandboxNetworks.AudienceNetwork) is not { } fb)
         {
-            // No Audience Network banner in the game yet: the same as its banner failing at once.
+            // No Audience Network banner in the game: the same as its banner failing at once.
             request_admob_smartbanner();
             return;
         }
-        if (!fb.Ask("is_baner_on")) fb.Call("load_Banner");
+        if (!fb.IsOn) fb.Load();
     }
 
     /// <summary>Takes down every bottom banner.</summary>
     public void hide_smartbanner()
     {
-        NetworkAdapters.FBBanner.Call("ondestroy_Banner");
+        Networks.Banner(SandboxNetworks.AudienceNetwork)?.Hide();
         hide_admob_smartbanner();
-        NetworkAdapters.AppLovin.Call("hidebanner");
-        NetworkAdapters.IronSource.Call("hidebanner");
+        hide_other_banners();
     }
 
     /// <summary>Loads the AdMob bottom banner, or shows it when it has loaded; a request while one loads is ignored.</summary>
@@ -72,10 +70,11 @@ public sealed partial class Adscaller
         hide_other_banners();
     }
 
-    private static void hide_other_banners()
+    /// <summary>Hides the AppLovin and IronSource bottom banners.</summary>
+    private void hide_other_banners()
     {
-        NetworkAdapters.AppLovin.Call("hidebanner");
-        NetworkAdapters.IronSource.Call("hidebanner");
+        Networks.Banner(SandboxNetworks.AppLovin)?.Hide();
+        Networks.Banner(SandboxNetworks.IronSource)?.Hide();
     }
 
     public void HandleAdLoaded(object? sender, EventArgs args)
@@ -91,7 +90,8 @@ public sealed partial class Adscaller
         checkingbanad = false;
         checkisbanner = false;
         // The next banner of the chain.
-        if (!NetworkAdapters.IronSource.Call("loadbanner")) Log.Info("Adscaller: no IronSource banner in the game yet; the banner chain ends here.");
+        if (Networks.Banner(SandboxNetworks.IronSource) is { } ironSource) ironSource.Load();
+        else Log.Info("Adscaller: no IronSource banner in the game yet; the banner chain ends here.");
         Log.Info("HandleFailedToReceiveAd event received with message: " + args.Message);
     }
 

@@ -34,6 +34,12 @@ public sealed partial class Adscaller
         checkisinterstitial = interstitial is { State: AdState.Ready };
     }
 
+    bool IInterstitialAd.IsReady => checkisinterstitial;
+
+    void IInterstitialAd.Show() => show_AdmobInsterstitial();
+
+    void IInterstitialAd.Load() => RequestInterstitial();
+
     public void HandleInterstitialLoaded(object? sender, EventArgs args)
     {
         if (sender != interstitial) return;

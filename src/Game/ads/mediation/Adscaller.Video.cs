@@ -31,6 +31,12 @@ public sealed partial class Adscaller
         checkisvideo = rewardedvideo is { State: AdState.Ready };
     }
 
+    bool IRewardVideoAd.IsReady => checkisvideo;
+
+    void IRewardVideoAd.Show() => show_AdmobVideo();
+
+    void IRewardVideoAd.Load() => RequestVideo();
+
     public void HandleVideoLoaded(object? sender, EventArgs args)
     {
         checkisvideo = true;

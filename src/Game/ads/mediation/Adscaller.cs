@@ -11,8 +11,10 @@ namespace Taxi.Game.Ads.Mediation;
 /// medium rectangle, interstitial, reward video, with their load state), offers the placements (pause, level end,
 /// level selection, exit), each of which asks the waterfall for an interstitial unless the configuration switches it
 /// off, and keeps one bottom banner on screen across the networks. Placements and banners act on Android only.
+/// The network adapters register with it when they wake (<see cref="Register{T}"/>); AdMob is registered from the
+/// start, through this component's own members.
 /// </summary>
-public sealed partial class Adscaller : Behaviour
+public sealed partial class Adscaller : Behaviour, IInterstitialAd, IRewardVideoAd
 {
     /// <summary>The bottom banner (320 × 50 at the bottom of the screen).</summary>
     public static AdMobBanner? bannerView;
@@ -55,6 +57,9 @@ public sealed partial class Adscaller : Behaviour
 
     private AdMobRewardVideo? _videoWithHandlers;
 
+    /// <summary>The network adapters registered with this ad caller, AdMob among them.</summary>
+    public AdNetworks Networks { get; } = new();
+
     /// <summary>The configuration's values (ad unit ids and switches), or null before a reader exists.</summary>
     private static ReaderXMLController? Config => ReaderXMLController.instance;
 
@@ -70,8 +75,33 @@ public sealed partial class Adscaller : Behaviour
         instance = null;
     }
 
+    /// <summary>
+    /// Registers a network adapter with the ad caller on the adapter's own object, else with the live one. An adapter
+    /// calls it when it wakes; until then, and after <see cref="Unregister{T}"/>, its network is not in the game.
+    /// </summary>
+    public static void Register<T>(T adapter) where T : Component, IAdNetwork
+    {
+        var caller = CallerOf(adapter);
+        if (caller is null)
+        {
+            adapter.Host.Log.Warning($"{adapter.GetType().Name}: no ad caller to register with; network '{adapter.Network}' stays out of the waterfall.");
+            return;
+        }
+        if (!caller.Networks.Register(adapter))
+            adapter.Host.Log.Error($"{adapter.GetType().Name}: '{adapter.Network}' is no ad network; the adapter is not registered.");
+    }
+
+    /// <summary>Takes a network adapter out of its ad caller (when it is destroyed).</summary>
+    public static void Unregister<T>(T adapter) where T : Component, IAdNetwork => CallerOf(adapter)?.Networks.Unregister(adapter);
+
+    private static Adscaller? CallerOf(Component adapter) =>
+        adapter.GetComponent<Adscaller>() is { IsDestroyed: false } own ? own : instance is { IsDestroyed: false } live ? live : null;
+
+    string IAdNetwork.Network => SandboxNetworks.AdMob;
+
     protected override void Awake()
     {
+        Networks.Register(this);
         instance = this;
         DontDestroyOnLoad(GameObject);
         AdSandbox.For(Host).Inspector.AddAction("RectanglePreview", "Rectangle preview", preview_mediumrectangle);

@@ -4,7 +4,8 @@ namespace Taxi.Game.Ads.Mediation;
 
 // One step per network and ad type. Each asks the network's adapter whether an ad is ready; if it is, the step
 // shows it and reports served, otherwise it asks the adapter to load one (where the network has a load) and
-// reports not served. A step never waits. A network whose adapter is not in the game counts as not ready.
+// reports not served. A step never waits. A network whose adapter has not registered with the ad caller is not in
+// the game and counts as not ready.
 public sealed partial class MainAdsManagerController
 {
     /// <summary>One interstitial step by network token; a token the waterfall does not know serves nothing.</summary>
@@ -44,18 +45,17 @@ public sealed partial class MainAdsManagerController
         }
     }
 
-    public bool show_Admob_Inster() =>
-        AdMobStep(static a => a.checkisinterstitial, static a => a.show_AdmobInsterstitial(), static a => a.RequestInterstitial());
+    public bool show_Admob_Inster() => InterstitialStep(SandboxNetworks.AdMob);
 
-    public bool show_FB_Inster() => Step("fb", NetworkAdapters.FB, "is_Available_Interest", "ShowInterstitial", "LoadInterstitial");
+    public bool show_FB_Inster() => InterstitialStep(SandboxNetworks.AudienceNetwork);
 
-    public bool show_Unity_Inster() => Step("unityad", NetworkAdapters.UnityAds, "is_interestitialAD_Available", "show_Interst_Ad", null);
+    public bool show_Unity_Inster() => InterstitialStep(SandboxNetworks.UnityAd);
 
-    public bool show_Adcolony_Inster() => Step("adcolony", NetworkAdapters.AdColony, "is_Available_interst", "PlayAd", "RequestAd");
+    public bool show_Adcolony_Inster() => InterstitialStep(SandboxNetworks.AdColony);
 
-    public bool show_Applovin_Inster() => Step("applovin", NetworkAdapters.AppLovin, "is_AvailableInstertitial", "ShowInterstitial", "requestInterstitial");
+    public bool show_Applovin_Inster() => InterstitialStep(SandboxNetworks.AppLovin);
 
-    public bool show_Startapp_Inster() => Step("startapp", NetworkAdapters.StartApp, "is_Available_Interest", "show_Interestad", "request_interest");
+    public bool show_Startapp_Inster() => InterstitialStep(SandboxNetworks.StartApp);
 
     public bool show_My_Inster()
     {
@@ -68,67 +68,47 @@ public sealed partial class MainAdsManagerController
         return Shown("myinster");
     }
 
-    /// <summary>IronSource: readiness is asked of the network's client, which the sandbox answers.</summary>
-    public bool show_IrnS_Inster() =>
-        SdkStep("irns", AdKind.Interstitial, "show_instertitial", "load_instertital");
+    /// <summary>IronSource: its adapter answers readiness from the network's client.</summary>
+    public bool show_IrnS_Inster() => InterstitialStep(SandboxNetworks.IronSource);
 
-    public bool show_CB_Inster() => Step("cb", NetworkAdapters.Chartboost, "is_AvailableInstertitial", "show_instertitial", "load_instertital");
+    public bool show_CB_Inster() => InterstitialStep(SandboxNetworks.Chartboost);
 
-    public bool show_Admob_Video() =>
-        AdMobStep(static a => a.checkisvideo, static a => a.show_AdmobVideo(), static a => a.RequestVideo());
+    public bool show_Admob_Video() => VideoStep(SandboxNetworks.AdMob);
 
-    public bool show_Unity_Video() => Step("unityad", NetworkAdapters.UnityAds, "is_VideoAD_Available", "show_RewardVideo_Ad", null);
+    public bool show_Unity_Video() => VideoStep(SandboxNetworks.UnityAd);
 
-    public bool show_Adcolony_Video() => Step("adcolony", NetworkAdapters.AdColony, "is_Available_video", "Play_VideoAd", "Adcolony_Videoads");
+    public bool show_Adcolony_Video() => VideoStep(SandboxNetworks.AdColony);
 
-    public bool show_Irns_Video() => SdkStep("irns", AdKind.Video, "show_rewardedvideo", "load_rewardedvideo");
+    public bool show_Irns_Video() => VideoStep(SandboxNetworks.IronSource);
 
-    public bool show_Applovin_Video() =>
-        Step("applovin", NetworkAdapters.AppLovin, "is_AvailablerewardedVideo", "ShowRewardedInterstitial", "requestRewardedInsterstitial");
+    public bool show_Applovin_Video() => VideoStep(SandboxNetworks.AppLovin);
 
-    public bool show_CB_Video() => Step("cb", NetworkAdapters.Chartboost, "is_Chartboost_VideoAvailable", "show_rewardedvideo", "load_rewardedvideo");
+    public bool show_CB_Video() => VideoStep(SandboxNetworks.Chartboost);
 
-    /// <summary>The AdMob steps: the ad caller's own ready flag, show and request.</summary>
-    private bool AdMobStep(Func<Adscaller, bool> ready, Action<Adscaller> show, Action<Adscaller> load)
+    /// <summary>The adapters registered with the live ad caller, or null while there is none.</summary>
+    private static AdNetworks? Networks => Adscaller.instance is { IsDestroyed: false } ads ? ads.Networks : null;
+
+    private bool InterstitialStep(string token) => Step(token, Networks?.Interstitial(token),
+        static a => a.IsReady, static a => a.Show(), static a => a.LoadsByItself, static a => a.Load());
+
+    private bool VideoStep(string token) => Step(token, Networks?.Video(token),
+        static a => a.IsReady, static a => a.Show(), static a => a.LoadsByItself, static a => a.Load());
+
+    private bool Step<T>(string token, T? adapter, Func<T, bool> ready, Action<T> show, Func<T, bool> loadsByItself, Action<T> load)
+        where T : class
     {
-        if (Adscaller.instance is not { IsDestroyed: false } ads) return NoAdapter("admob");
-        if (ready(ads))
+        if (adapter is null) return NoAdapter(token);
+        if (ready(adapter))
         {
-            show(ads);
-            return Shown("admob");
-        }
-        load(ads);
-        return AskedToLoad("admob");
-    }
-
-    private bool Step(string token, AdapterLink adapter, string ready, string show, string? load)
-    {
-        if (!adapter.IsLive) return NoAdapter(token);
-        if (adapter.Ask(ready))
-        {
-            adapter.Call(show);
+            show(adapter);
             return Shown(token);
         }
-        if (load is null)
+        if (loadsByItself(adapter))
         {
             Trace(token, "not ready (the network loads by itself)");
             return false;
         }
-        adapter.Call(load);
-        return AskedToLoad(token);
-    }
-
-    /// <summary>A step whose readiness the waterfall asks of the network's client itself.</summary>
-    private bool SdkStep(string token, AdKind kind, string show, string load)
-    {
-        var adapter = NetworkAdapters.IronSource;
-        if (!adapter.IsLive) return NoAdapter(token);
-        if (Sandbox.HasReady(token, kind))
-        {
-            adapter.Call(show);
-            return Shown(token);
-        }
-        adapter.Call(load);
+        load(adapter);
         return AskedToLoad(token);
     }
 

@@ -1,5 +1,6 @@
 using Taxi.Engine.Scenes;
 using Taxi.Game.Ads.Config;
+using Taxi.Game.Platform.Ads;
 
 namespace Taxi.Game.Ads.Mediation;
 
@@ -58,7 +59,11 @@ public sealed partial class MainAdsManagerController
                     return;
                 }
             }
-            if (NetworkAdapters.StartApp.Call("request_rewardvideo")) Trace("startapp", "after the list: asked for a rewarded video");
+            if (Networks?.Video(SandboxNetworks.StartApp) is { } startapp)
+            {
+                startapp.Load();
+                Trace("startapp", "after the list: asked for a rewarded video");
+            }
             else Trace("startapp", "after the list: no adapter yet, rewarded-video request skipped");
         }
         finally
@@ -70,15 +75,15 @@ public sealed partial class MainAdsManagerController
     /// <summary>After the list: a ready StartApp interstitial, else the own promotion. No StartApp load starts here.</summary>
     public void last_insterAd()
     {
-        var startapp = NetworkAdapters.StartApp;
-        if (startapp.IsLive && startapp.Ask("is_Available_Interest"))
+        var startapp = Networks?.Interstitial(SandboxNetworks.StartApp);
+        if (startapp is { IsReady: true })
         {
-            startapp.Call("show_Interestad");
+            startapp.Show();
             Trace("startapp", "after the list: ready → shown");
             _walk?.Served("startapp");
             return;
         }
-        Trace("startapp", startapp.IsLive ? "after the list: not ready" : "after the list: no adapter yet");
+        Trace("startapp", startapp is not null ? "after the list: not ready" : "after the list: no adapter yet");
         totalAddnetwork_traverse();
     }
 

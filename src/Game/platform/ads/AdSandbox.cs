@@ -30,16 +30,26 @@ public sealed partial class AdSandbox : IEngineSystem
         _random = new SeededRandom(unchecked(host.Random.Seed * 31 + 7));
     }
 
-    /// <summary>The host's sandbox, made on first use with the built-in settings.</summary>
+    /// <summary>
+    /// The host's sandbox, in the host's <see cref="SystemSlot.Overlay"/>: one with the built-in settings goes into
+    /// that slot if the run did not install one first. It runs at the slot's place in the frame either way.
+    /// </summary>
     public static AdSandbox For(GameHost host) =>
-        host.GetOrAddSystem(static h => new AdSandbox(h, new AdSandboxSettings()));
+        host.Installed(SystemSlot.Overlay) as AdSandbox ?? Put(host, new AdSandboxSettings());
 
     /// <summary>Gives the host's sandbox these settings (the launcher's file and <c>--ads</c>); before any ad is made.</summary>
     public static AdSandbox Install(GameHost host, AdSandboxSettings settings)
     {
-        var sandbox = For(host);
+        if (host.Installed(SystemSlot.Overlay) is not AdSandbox sandbox) return Put(host, settings);
         sandbox.Settings = settings;
         sandbox.Changed();
+        return sandbox;
+    }
+
+    private static AdSandbox Put(GameHost host, AdSandboxSettings settings)
+    {
+        var sandbox = new AdSandbox(host, settings);
+        host.Install(SystemSlot.Overlay, sandbox);
         return sandbox;
     }
 

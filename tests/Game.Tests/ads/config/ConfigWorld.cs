@@ -1,17 +1,18 @@
 using Taxi.Engine.Diagnostics;
 using Taxi.Engine.Hosting;
+using Taxi.Engine.Net;
 using Taxi.Engine.Platform;
 using Taxi.Engine.Scenes;
 using Taxi.Game.Ads.Config;
 using Taxi.Game.Content;
 using Taxi.Game.State;
-using Taxi.Tests.Shared;
 
 namespace Taxi.Game.Tests.Ads.Config;
 
 /// <summary>
-/// A small world for the configuration chain: a packaged assets folder with Data.xml, a data folder, a
-/// loopback document server, and a headless host whose first scene creates the reader.
+/// A small world for the configuration chain: a packaged assets folder with Data.xml, a data folder, a web in
+/// memory that serves the documents (each answer on the frame the test decides), and a headless host whose first
+/// scene creates the reader.
 /// </summary>
 public sealed class ConfigWorld : IDisposable
 {
@@ -26,15 +27,25 @@ public sealed class ConfigWorld : IDisposable
         Directory.CreateDirectory(DataFolder);
     }
 
-    public LoopbackServer Server { get; } = new();
+    /// <summary>Where the world's documents and pictures are served.</summary>
+    public const string ServerUrl = "http://documents.test";
+
+    /// <summary>The world's web: nothing answers but what a test maps here (and packaged files, read from disk).</summary>
+    public MemoryWebTransport Web { get; } = new();
+
+    /// <summary>Paths asked of the world's server, in order.</summary>
+    public IReadOnlyList<string> Requests =>
+        Web.Requests.Where(u => u.AbsoluteUri.StartsWith(ServerUrl + "/", StringComparison.Ordinal)).Select(u => u.AbsolutePath).ToList();
+
+    public static string Url(string path) => ServerUrl + path;
 
     public string AssetsFolder => Path.Combine(_root, "assets");
 
     public string DataFolder => Path.Combine(_root, "data");
 
-    public string AccountUrl => Server.Url("/config/Account.xml");
+    public string AccountUrl => Url("/config/Account.xml");
 
-    public string GameUrl => Server.Url("/config/Game.xml");
+    public string GameUrl => Url("/config/Game.xml");
 
     public TimedLog Log { get; } = new();
 
@@ -50,8 +61,14 @@ public sealed class ConfigWorld : IDisposable
     public void PackagedPointingHere(string attributes = "") =>
         Packaged($"<Ads><ADDIDs AO_UR=\"{AccountUrl}\" GO_UR=\"{GameUrl}\" StartApp_ID=\"sandbox-startapp\" AdmbInter_ID=\"packaged-inter\" {attributes}/></Ads>");
 
-    public void Serve(string path, string plainXml, string pass = Pass, TimeSpan delay = default) =>
-        Server.Map(path, LoopbackServer.Answer.Ok(System.Text.Encoding.ASCII.GetBytes(ConfigCipher.Encrypt(plainXml, pass))) with { Delay = delay });
+    /// <summary>Serves a document (encrypted) from plain XML; <paramref name="held"/> keeps it back until <see cref="Release"/>.</summary>
+    public void Serve(string path, string plainXml, string pass = Pass, bool held = false) =>
+        Map(path, WebAnswer.Ok(ConfigCipher.Encrypt(plainXml, pass)) with { Held = held });
+
+    public void Map(string path, WebAnswer answer) => Web.Map(Url(path), answer);
+
+    /// <summary>Lets a held answer arrive at the start of the next frame.</summary>
+    public void Release(string path) => Web.Release(Url(path));
 
     /// <summary>
     /// Starts the host: the first scene holds the reader, whose Start runs on the first frame. The reader records
@@ -60,7 +77,7 @@ public sealed class ConfigWorld : IDisposable
     public HeadlessHost Start(RuntimePlatform platform = RuntimePlatform.Android, bool online = true, bool startUpWork = false)
     {
         var info = new PlatformInfo { AssetsFolder = AssetsFolder, DataFolder = DataFolder, Platform = platform, IsOnline = online };
-        Host = new HeadlessHost(new HostOptions { Platform = info, LogSinks = new ILogSink[] { Log } });
+        Host = new HeadlessHost(new HostOptions { Platform = info, Transport = Web, LogSinks = new ILogSink[] { Log } });
         Log.Time = Host.Time;
         Host.Scenes.Register("Main Menu", 0, scene =>
         {
@@ -73,7 +90,8 @@ public sealed class ConfigWorld : IDisposable
         return Host;
     }
 
-    public bool RunUntilLogged(string line, double seconds = 10) => HostPump.RunUntil(Host!, () => Log.Contains(line), seconds);
+    /// <summary>Runs frames until the line is logged; false when <paramref name="maxFrames"/> ran out first.</summary>
+    public bool RunUntilLogged(string line, int maxFrames = 600) => Host!.RunUntil(() => Log.Contains(line), maxFrames);
 
     /// <summary>Ad caller objects alive in any scene.</summary>
     public int AdsCallers()
@@ -99,7 +117,7 @@ public sealed class ConfigWorld : IDisposable
     public void Dispose()
     {
         Host?.Dispose();
-        Server.Dispose();
+        Web.Dispose();
         GameStatics.ResetAll();
         Directory.Delete(_root, recursive: true);
     }

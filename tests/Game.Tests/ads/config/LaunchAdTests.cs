@@ -1,7 +1,6 @@
 using Taxi.Engine.Hosting;
 using Taxi.Game.Ads.Config;
 using Taxi.Game.Platform.Ads;
-using Taxi.Tests.Shared;
 
 namespace Taxi.Game.Tests.Ads.Config;
 
@@ -22,7 +21,7 @@ public sealed class LaunchAdTests : IDisposable
         var host = _world.Start(startUpWork: true);
         var sandbox = AdSandbox.For(host);
         until ??= s => s.FullScreen is not null;
-        Assert.True(HostPump.RunUntil(host, () => until(sandbox)));
+        Assert.True(host.RunUntil(() => until(sandbox), 600));
         host.RunFrames(5);
         return (host, sandbox);
     }

@@ -1,7 +1,7 @@
 using System.Text;
+using Taxi.Engine.Net;
 using Taxi.Engine.Platform;
 using Taxi.Game.Ads.Config;
-using Taxi.Tests.Shared;
 
 namespace Taxi.Game.Tests.Ads.Config;
 
@@ -18,17 +18,17 @@ public sealed class PromotionCachingTests : IDisposable
     private void Promote(string[] icons, string[] fulls, string checkAdIcon = "true")
     {
         var attributes = new StringBuilder();
-        for (int i = 0; i < icons.Length; i++) attributes.Append($" Pakge{(char)('A' + i)}=\"{_world.Server.Url(icons[i])}\"");
-        for (int i = 0; i < fulls.Length; i++) attributes.Append($" FULAd{(char)('A' + i)}=\"{_world.Server.Url(fulls[i])}\"");
+        for (int i = 0; i < icons.Length; i++) attributes.Append($" Pakge{(char)('A' + i)}=\"{ConfigWorld.Url(icons[i])}\"");
+        for (int i = 0; i < fulls.Length; i++) attributes.Append($" FULAd{(char)('A' + i)}=\"{ConfigWorld.Url(fulls[i])}\"");
         _world.PackagedPointingHere();
         _world.Serve("/config/Account.xml", $"<Ads><ADDIDs{attributes} CheckAdIcon=\"{checkAdIcon}\"/></Ads>");
         _world.Serve("/config/Game.xml", "<Ads><ADDIDs/></Ads>");
-        foreach (var path in icons.Concat(fulls)) _world.Server.Map(path, Picture(path));
+        foreach (var path in icons.Concat(fulls)) _world.Map(path, WebAnswer.Ok(Picture(path)));
     }
 
     private string Cached(string package, string key) => Path.Combine(_world.DataFolder, package + key + ".png");
 
-    private IEnumerable<string> PromotionRequests => _world.Server.Requests.Where(r => r.StartsWith("/promo/", StringComparison.Ordinal));
+    private IEnumerable<string> PromotionRequests => _world.Requests.Where(r => r.StartsWith("/promo/", StringComparison.Ordinal));
 
     /// <summary>Runs the chain and then until both walks are over (or 6 s of game time after the game document).</summary>
     private ReaderXMLController RunStartUp(Func<ReaderXMLController, bool>? until = null)
@@ -38,7 +38,7 @@ public sealed class PromotionCachingTests : IDisposable
         var reader = ReaderXMLController.instance!;
         until ??= r => r.icon_iterate && r.fullinters_iterate;
         double end = host.Time.Time + 6;
-        HostPump.RunUntil(host, () => until(reader) || host.Time.Time > end);
+        host.RunUntil(() => until(reader) || host.Time.Time > end);
         host.RunFrames(10);
         return reader;
     }
@@ -81,7 +81,7 @@ public sealed class PromotionCachingTests : IDisposable
     public void The_first_icon_failing_stops_the_icon_walk_and_leaves_the_full_screen_walk_alone()
     {
         Promote(new[] { "/promo/com.gone.png", "/promo/com.two.png" }, new[] { "/promo/full/com.one.png" });
-        _world.Server.Map("/promo/com.gone.png", LoopbackServer.Answer.Status(404, "Not Found"));
+        _world.Map("/promo/com.gone.png", WebAnswer.WithStatus(404, "Not Found"));
 
         var reader = RunStartUp(r => r.fullinters_iterate);
 
@@ -112,10 +112,10 @@ public sealed class PromotionCachingTests : IDisposable
     {
         Promote(new[] { "/promo/com.one.png" }, Array.Empty<string>());
         var body = new byte[2000];
-        _world.Server.Map("/promo/com.one.png", how == "cut off"
+        _world.Map("/promo/com.one.png", how == "cut off"
             // The length promises more than is sent before the connection closes.
-            ? LoopbackServer.Answer.Ok(body) with { SendLength = false, Headers = new[] { ("Content-Length", "50000") } }
-            : LoopbackServer.Answer.Ok(body) with { SendLength = false });
+            ? WebAnswer.Ok(body) with { Length = 50_000 }
+            : WebAnswer.Ok(body) with { Length = null });
         var host = _world.Start(RuntimePlatform.Desktop, startUpWork: true);
         if (how == "too large") host.Web.PictureLimit = 1000;
 
@@ -124,7 +124,7 @@ public sealed class PromotionCachingTests : IDisposable
 
         Assert.Empty(Directory.EnumerateFiles(_world.DataFolder, "com.one*"));
         Assert.False(ReaderXMLController.instance!.icon_firstload);
-        Assert.Contains($"promotion: {_world.Server.Url("/promo/com.one.png")} not fetched: " +
+        Assert.Contains($"promotion: {ConfigWorld.Url("/promo/com.one.png")} not fetched: " +
             (how == "cut off" ? "Connection lost while receiving data" : "Download too large (over 1000 bytes)") +
             "; no later picture of this list is cached in this run", _world.Log.Messages);
     }

@@ -1,8 +1,8 @@
+using Taxi.Engine.Net;
 using Taxi.Engine.Platform;
 using Taxi.Game.Ads.Config;
 using Taxi.Game.Platform;
 using Taxi.Game.State;
-using Taxi.Tests.Shared;
 
 namespace Taxi.Game.Tests.Ads.Config;
 
@@ -32,7 +32,7 @@ public sealed class ReaderChainTests : IDisposable
         _world.PackagedPointingHere($"Flurry_ID=\"{FlurryKey}\"");
         var host = _world.Start(platform, online: false);
 
-        Assert.True(HostPump.RunUntil(host, () => _world.AdsCallers() == 1));
+        Assert.True(host.RunUntil(() => _world.AdsCallers() == 1, 600));
         host.RunFrames(10);
 
         var reader = _world.Reader;
@@ -42,7 +42,7 @@ public sealed class ReaderChainTests : IDisposable
         Assert.Equal(1, _world.AdsCallers());
         Assert.False(host.Settings.HasKey(PrefKeys.StartAppID));
         Assert.False(_world.Log.Contains("localcomplete"));
-        Assert.Empty(_world.Server.Requests);
+        Assert.Empty(_world.Requests);
         // The analytics session is started before the ad caller is made.
         int session = _world.Log.IndexOf("analytics: session 1 started (key ***************K3Y9)");
         int caller = _world.Log.IndexStartingWith("config: AdsCaller created");
@@ -71,7 +71,7 @@ public sealed class ReaderChainTests : IDisposable
         Assert.Equal(1, _world.AdsCallers());
         Assert.True(reader.is_ParsingDone);
         Assert.Equal(XMLType.Global, reader.type_xml);
-        Assert.Equal(new[] { "/config/Account.xml", "/config/Game.xml" }, _world.Server.Requests);
+        Assert.Equal(new[] { "/config/Account.xml", "/config/Game.xml" }, _world.Requests);
         Assert.Equal("sandbox-startapp", host.Settings.GetString(PrefKeys.StartAppID));
 
         // Each later document overrides what it reads; the game document's lists are off (CheckAdmb false).
@@ -103,16 +103,29 @@ public sealed class ReaderChainTests : IDisposable
         Assert.Equal(2, _world.Reader.Calls.Count);
     }
 
-    [Fact]
-    public void A_fetch_error_stops_the_chain_and_level_selection_makes_the_ad_caller_once()
+    [Theory]
+    [InlineData("not found", "HTTP/1.1 404 Not Found", 1)]
+    [InlineData("nothing answers", "Cannot connect to destination host", 1)]
+    [InlineData("stalls", "Request timeout", 600)]
+    public void A_fetch_error_stops_the_chain_and_level_selection_makes_the_ad_caller_once(string how, string error, int frames)
     {
         _world.PackagedPointingHere();
         _world.Serve("/config/Account.xml", AccountDoc);
+        _world.Map("/config/Game.xml", how switch
+        {
+            "not found" => WebAnswer.WithStatus(404, "Not Found"),
+            "nothing answers" => WebAnswer.Unreachable,
+            _ => WebAnswer.Ok("never sent") with { Held = true },
+        });
         var host = _world.Start();
+        Assert.True(_world.RunUntilLogged("Accountcomplete"));
 
-        Assert.True(_world.RunUntilLogged("filenotfound"));
+        // The error arrives on the frame after the asking one, or when the 10 s of the time-out have run out.
+        long asked = host.Time.FrameCount;
+        Assert.True(_world.RunUntilLogged("filenotfound", maxFrames: frames + 1));
+        Assert.InRange(host.Time.FrameCount - asked, frames, frames + 1);
         host.RunFrames(30);
-        Assert.Contains($"config: game document not fetched from {_world.GameUrl}: HTTP/1.1 404 Not Found", _world.Log.Messages);
+        Assert.Contains($"config: game document not fetched from {_world.GameUrl}: {error}", _world.Log.Messages);
         Assert.False(_world.Log.Contains("globalcomplete"));
         Assert.False(_world.Reader.is_ParsingDone);
         Assert.Equal(0, _world.AdsCallers());
@@ -127,11 +140,11 @@ public sealed class ReaderChainTests : IDisposable
     [Fact]
     public void Nothing_answering_is_a_fetch_error_too()
     {
-        _world.Packaged("<Ads><ADDIDs AO_UR=\"http://127.0.0.1:1/config/Account.xml\"/></Ads>");
+        _world.PackagedPointingHere();
         _world.Start();
 
         Assert.True(_world.RunUntilLogged("filenotfound"));
-        Assert.Contains("config: account document not fetched from http://127.0.0.1:1/config/Account.xml: Cannot connect to destination host", _world.Log.Messages);
+        Assert.Contains($"config: account document not fetched from {_world.AccountUrl}: Cannot connect to destination host", _world.Log.Messages);
         Assert.Equal(XMLType.Acount, _world.Reader.type_xml);
     }
 
@@ -154,7 +167,7 @@ public sealed class ReaderChainTests : IDisposable
     public void A_wrong_pass_phrase_at_the_account_stage_is_one_clear_line()
     {
         _world.PackagedPointingHere();
-        _world.Server.Map("/config/Account.xml", ConfigCipher.Encrypt(AccountDoc, "not the pass phrase", new byte[32], new byte[32]));
+        _world.Map("/config/Account.xml", WebAnswer.Ok(ConfigCipher.Encrypt(AccountDoc, "not the pass phrase", new byte[32], new byte[32])));
         _world.Serve("/config/Game.xml", GameDoc);
         var host = _world.Start();
 
@@ -162,7 +175,7 @@ public sealed class ReaderChainTests : IDisposable
         Assert.True(_world.RunUntilLogged(line));
         host.RunFrames(30);
         Assert.Equal(1, _world.Log.Lines.Count(l => l.Message.Contains("rejected")));
-        Assert.Equal(new[] { "/config/Account.xml" }, _world.Server.Requests);
+        Assert.Equal(new[] { "/config/Account.xml" }, _world.Requests);
         Assert.Equal("packaged-inter", _world.Reader.AdmobInter);
         Assert.False(_world.Reader.is_ParsingDone);
         AssertNoSecretsOrTraces();
@@ -200,12 +213,14 @@ public sealed class ReaderChainTests : IDisposable
     {
         _world.PackagedPointingHere();
         _world.Serve("/config/Account.xml", AccountDoc);
-        _world.Serve("/config/Game.xml", GameDoc, delay: TimeSpan.FromMilliseconds(400));
+        _world.Serve("/config/Game.xml", GameDoc, held: true);
         var host = _world.Start();
 
         Assert.True(_world.RunUntilLogged("Accountcomplete"));
+        host.RunFrames(30);
         _world.LevelSelectionStarts();
         Assert.Equal(1, _world.AdsCallers());
+        _world.Release("/config/Game.xml");
         Assert.True(_world.RunUntilLogged("globalcomplete"));
         host.RunFrames(5);
 
@@ -218,18 +233,20 @@ public sealed class ReaderChainTests : IDisposable
     public void The_network_dropping_between_stages_stops_the_chain()
     {
         _world.PackagedPointingHere();
-        _world.Serve("/config/Account.xml", AccountDoc, delay: TimeSpan.FromMilliseconds(300));
+        _world.Serve("/config/Account.xml", AccountDoc, held: true);
         var host = _world.Start(RuntimePlatform.Desktop);
         Assert.True(_world.RunUntilLogged("localcomplete"));
 
         var reader = _world.Reader;
         host.Platform.IsOnline = false; // the account request is already on its way
-        Assert.True(HostPump.RunUntil(host, () => reader.xmlObj?.Element("ADDIDs")?.Attribute("AdmbInter_ID")?.Value == "account-ignores-ids"));
+        _world.Release("/config/Account.xml");
+        host.Step();
+        Assert.Equal("account-ignores-ids", reader.xmlObj?.Element("ADDIDs")?.Attribute("AdmbInter_ID")?.Value);
         host.RunFrames(10);
 
         Assert.False(reader.is_ParsingDone);
         Assert.False(_world.Log.Contains("Accountcomplete"));
-        Assert.Equal(new[] { "/config/Account.xml" }, _world.Server.Requests);
+        Assert.Equal(new[] { "/config/Account.xml" }, _world.Requests);
         Assert.Equal(0, _world.AdsCallers());
     }
 }

@@ -4,7 +4,6 @@ using Taxi.Engine.Platform;
 using Taxi.Game.Ads.Config;
 using Taxi.Game.Content;
 using Taxi.Game.State;
-using Taxi.Tests.Shared;
 
 namespace Taxi.Game.Tests.Ads.Config;
 
@@ -27,10 +26,10 @@ public sealed class ReaderLifetimeTests
             IsOnline = true,
         };
         var log = new MemoryLogSink();
-        using var host = new HeadlessHost(new HostOptions { Platform = info, LogSinks = new ILogSink[] { log } });
+        using var host = new HeadlessHost(new HostOptions { Platform = info, Transport = world.Web, LogSinks = new ILogSink[] { log } });
         GameStatics.ResetAll();
         Assert.True(GameLaunch.Boot(host, null));
-        Assert.True(HostPump.RunUntil(host, () => log.Entries.Any(e => e.Message == "globalcomplete"), 20));
+        Assert.True(host.RunUntil(() => log.Entries.Any(e => e.Message == "globalcomplete"), 600));
         var reader = ReaderXMLController.instance;
 
         // Ten minutes of play: the main menu and the vehicle screen in turn, every ad on the way closed with Back.
@@ -44,13 +43,13 @@ public sealed class ReaderLifetimeTests
             host.Scenes.LoadScene(next);
             Assert.True(host.RunUntil(() => host.Scenes.ActiveSceneName == next && !host.GamePaused, 60 * 60));
             if (next == SceneList.MainMenu) menuVisits++;
-            HostPump.RunUntil(host, () => host.Web.InFlight == 0, 5);
+            Assert.True(host.RunUntil(() => host.Web.InFlight == 0, 600));
         }
         host.RunSeconds(15);
-        HostPump.RunUntil(host, () => host.Web.InFlight == 0, 5);
+        Assert.True(host.RunUntil(() => host.Web.InFlight == 0, 600));
 
         Assert.Equal(10, menuVisits);
-        Assert.Equal(new[] { "/config/Account.xml", "/config/Game.xml" }, world.Server.Requests);
+        Assert.Equal(new[] { "/config/Account.xml", "/config/Game.xml" }, world.Requests);
         Assert.Same(reader, ReaderXMLController.instance);
         foreach (var line in new[] { "localcomplete", "Accountcomplete", "globalcomplete" })
             Assert.Single(log.Entries, e => e.Message == line);

@@ -11,7 +11,7 @@ namespace Taxi.Game.Tests.Ads.Mediation;
 
 /// <summary>
 /// A headless game with configuration values read from one small document, the ad caller object on the sandbox,
-/// and stand-ins for the adapters of networks still to come.
+/// and stand-ins for the adapters of the other networks.
 /// </summary>
 internal sealed class AdWorld : IDisposable
 {
@@ -57,10 +57,14 @@ internal sealed class AdWorld : IDisposable
         $"<Ads><ADDIDs AdmbBan_ID=\"test-banner\" AdmbRec_ID=\"test-rectangle\" AdmbInter_ID=\"test-interstitial\" AdmbVideo_ID=\"test-video\" {attributes}/></Ads>",
         XMLType.local);
 
-    /// <summary>Creates the ad caller object as the configuration reader does; its start-up work runs in the next frame.</summary>
-    public void CreateCaller()
+    /// <summary>
+    /// Creates the ad caller object as the configuration reader does, with stand-ins for these adapters on it; its
+    /// start-up work runs in the next frame.
+    /// </summary>
+    public void CreateCaller(params string[] standIns)
     {
         Host.Instantiate(AdsCallerTemplate.Create());
+        if (standIns.Length > 0) StandIn.Add(Host, standIns, Array.Empty<string>());
         Host.Step();
     }
 

@@ -179,8 +179,7 @@ public sealed class AdscallerTests
     public void The_Audience_Network_banner_goes_first_and_only_the_full_hide_takes_it_down()
     {
         using var world = new AdWorld(createCaller: false);
-        StandIn.Add(world.Host, new[] { "fbbanner", "applovin", "irns" }, Array.Empty<string>());
-        world.CreateCaller();
+        world.CreateCaller("fbbanner", "applovin", "irns");
         world.Settle();
         Assert.Equal(new[] { "fb load_Banner" }, StandIn.Calls);
         Assert.Null(Adscaller.bannerView);

@@ -42,7 +42,7 @@ public sealed class PlacementFlowTests
         var ad = Assert.IsType<AdMobInterstitial>(AdSandbox.For(game.Host).FullScreen);
         Assert.Equal("level-interstitial", ad.UnitId);
         Assert.True(game.Host.GamePaused);
-        Assert.Equal(0, game.AdRequests(AdPlacements.Pause));
+        Assert.Equal(0, game.AdRequests(AdPlacement.Pause));
 
         game.Host.PressBack();
         game.Host.Step();

@@ -2,18 +2,21 @@ using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using Taxi.Engine.Net;
 
-namespace Taxi.Tests.Shared;
+namespace Taxi.Engine.Tests.Net;
 
 /// <summary>
-/// A tiny HTTP/1.1 server on 127.0.0.1 with a free port, for fetch tests. Each path maps to a canned answer;
+/// A tiny HTTP/1.1 server on 127.0.0.1 with a free port, for the socket transport's tests. Each path maps to a
+/// <see cref="WebAnswer"/> (a held one waits for <see cref="Release"/>; a failure closes the connection unanswered);
 /// unknown paths get 404. Every connection is closed after one answer.
 /// </summary>
 public sealed class LoopbackServer : IDisposable
 {
     private readonly TcpListener _listener;
     private readonly CancellationTokenSource _stop = new();
-    private readonly ConcurrentDictionary<string, Answer> _routes = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, WebAnswer> _routes = new(StringComparer.Ordinal);
+    private readonly ConcurrentDictionary<string, TaskCompletionSource> _gates = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<string> _requests = new();
 
     public LoopbackServer()
@@ -33,11 +36,13 @@ public sealed class LoopbackServer : IDisposable
     /// <summary>Paths asked for, in order.</summary>
     public IReadOnlyList<string> Requests => _requests.ToArray();
 
-    public void Map(string path, Answer answer) => _routes[path] = answer;
+    public void Map(string path, WebAnswer answer) => _routes[path] = answer;
 
-    public void Map(string path, string body) => Map(path, Answer.Ok(Encoding.UTF8.GetBytes(body)));
+    /// <summary>Lets held answers of <paramref name="path"/> go out.</summary>
+    public void Release(string path) => Gate(path).TrySetResult();
 
-    public void Map(string path, byte[] body) => Map(path, Answer.Ok(body));
+    private TaskCompletionSource Gate(string path) =>
+        _gates.GetOrAdd(path, _ => new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
 
     private async Task AcceptLoop()
     {
@@ -59,11 +64,12 @@ public sealed class LoopbackServer : IDisposable
                 var stream = client.GetStream();
                 string path = await ReadRequestPath(stream);
                 _requests.Enqueue(path);
-                var answer = _routes.TryGetValue(path, out var a) ? a : Answer.Status(404, "Not Found");
-                if (answer.Delay > TimeSpan.Zero) await Task.Delay(answer.Delay, _stop.Token);
-                var head = new StringBuilder($"HTTP/1.1 {answer.Code} {answer.Reason}\r\n");
-                foreach (var (k, v) in answer.Headers) head.Append(k).Append(": ").Append(v).Append("\r\n");
-                if (answer.SendLength) head.Append("Content-Length: ").Append(answer.Body.Length).Append("\r\n");
+                var answer = _routes.TryGetValue(path, out var a) ? a : WebAnswer.WithStatus(404, "Not Found");
+                if (answer.Held) await Gate(path).Task.WaitAsync(_stop.Token);
+                if (answer.Failure is not null) return;
+                var head = new StringBuilder($"HTTP/1.1 {answer.Status} {answer.Reason}\r\n");
+                if (answer.Location is not null) head.Append("Location: ").Append(answer.Location).Append("\r\n");
+                if (answer.Length is long length) head.Append("Content-Length: ").Append(length).Append("\r\n");
                 head.Append("Connection: close\r\n\r\n");
                 await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), _stop.Token);
                 await stream.WriteAsync(answer.Body, _stop.Token);
@@ -96,18 +102,5 @@ public sealed class LoopbackServer : IDisposable
     {
         _stop.Cancel();
         _listener.Stop();
-    }
-
-    /// <summary>One canned answer.</summary>
-    public sealed record Answer(int Code, string Reason, byte[] Body)
-    {
-        public TimeSpan Delay { get; init; }
-        public bool SendLength { get; init; } = true;
-        public IReadOnlyList<(string, string)> Headers { get; init; } = Array.Empty<(string, string)>();
-
-        public static Answer Ok(byte[] body) => new(200, "OK", body);
-        public static Answer Status(int code, string reason) => new(code, reason, Encoding.ASCII.GetBytes(reason));
-        public static Answer Redirect(string location, int code = 302) =>
-            new(code, "Found", Array.Empty<byte>()) { Headers = new[] { ("Location", location) } };
     }
 }
