@@ -9,6 +9,8 @@ internal static class MenuBanner
 {
     public static AdMobBanner Show(HeadlessHost host)
     {
+        // The sandbox serves ads only to a game that believes it is online; nothing is fetched for them.
+        host.Platform.IsOnline = true;
         AdSandbox.Install(host, new AdSandboxSettings());
         var banner = new AdMobBanner(host, "menu-banner", AdMobSize.Banner, AdMobPosition.Bottom);
         banner.LoadAd(AdMobRequest.Plain());
