@@ -16,21 +16,17 @@ internal sealed class TaxiGame : IDisposable
     public TaxiGame(int level = 0, StandInCity? city = null, Action<HeadlessHost>? prepare = null,
         Action<Scene, ObjectivesHandler, GameManager>? lay = null)
     {
-        GameStatics.ResetAll();
         Log = new MemoryLogSink();
         Host = new HeadlessHost(new HostOptions { LogSinks = new[] { Log } });
         var standIn = city ?? new StandInCity();
         var layCity = lay ?? standIn.Lay;
-        foreach (var scene in SceneList.All)
+        var session = new GameSession(Host, new GameSessionOptions
         {
-            Host.Scenes.Register(scene.Name == SceneList.Taxi
-                ? scene with { Build = s => TaxiScene.Build(s, layCity) }
-                : scene);
-        }
-        Host.Scenes.RegisterAlias(SceneList.MainMenuAlias, SceneList.MainMenu);
+            Scenes = SceneList.All.Select(scene => scene.Name == SceneList.Taxi ? scene with { Build = s => TaxiScene.Build(s, layCity) } : scene),
+        });
         prepare?.Invoke(Host);
         LevelManegs.Levelindex = level;
-        Assert.True(Host.Boot(SceneList.Taxi));
+        Assert.True(session.BootScene(SceneList.Taxi));
         Host.Step();
     }
 
@@ -78,6 +74,5 @@ internal sealed class TaxiGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameStatics.ResetAll();
     }
 }

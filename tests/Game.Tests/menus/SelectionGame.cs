@@ -20,15 +20,15 @@ internal sealed class SelectionGame : IDisposable
 
     public SelectionGame(string boot, Action<HeadlessHost>? prepare = null)
     {
-        GameStatics.ResetAll();
         Log = new MemoryLogSink();
         Host = new HeadlessHost(new HostOptions { LogSinks = new[] { Log }, Platform = new PlatformInfo { IsOnline = false } });
         var city = new StandInCity();
-        foreach (var scene in SceneList.All)
-            Host.Scenes.Register(scene.Name == SceneList.Taxi ? scene with { Build = s => TaxiScene.Build(s, city.Lay) } : scene);
-        Host.Scenes.RegisterAlias(SceneList.MainMenuAlias, SceneList.MainMenu);
+        var session = new GameSession(Host, new GameSessionOptions
+        {
+            Scenes = SceneList.All.Select(scene => scene.Name == SceneList.Taxi ? scene with { Build = s => TaxiScene.Build(s, city.Lay) } : scene),
+        });
         prepare?.Invoke(Host);
-        Assert.True(Host.Boot(boot));
+        Assert.True(session.BootScene(boot));
         Host.RunSeconds(SettleSeconds);
     }
 
@@ -67,6 +67,5 @@ internal sealed class SelectionGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameStatics.ResetAll();
     }
 }

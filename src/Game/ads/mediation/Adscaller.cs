@@ -60,16 +60,6 @@ public sealed partial class Adscaller : Behaviour
 
     private bool IsAndroid => Host.Platform.IsAndroid;
 
-    /// <summary>Puts the class-level state back to a new process's.</summary>
-    public static void ResetStatics()
-    {
-        bannerView = null;
-        bannerRec = null;
-        interstitial = null;
-        rewardedvideo = null;
-        instance = null;
-    }
-
     protected override void Awake()
     {
         instance = this;

@@ -4,7 +4,6 @@ using Taxi.Engine.Platform;
 using Taxi.Engine.Scenes;
 using Taxi.Game.Ads.Config;
 using Taxi.Game.Content;
-using Taxi.Game.State;
 using Taxi.Tests.Shared;
 
 namespace Taxi.Game.Tests.Ads.Config;
@@ -21,7 +20,6 @@ public sealed class ConfigWorld : IDisposable
 
     public ConfigWorld()
     {
-        GameStatics.ResetAll();
         Directory.CreateDirectory(AssetsFolder);
         Directory.CreateDirectory(DataFolder);
     }
@@ -62,14 +60,17 @@ public sealed class ConfigWorld : IDisposable
         var info = new PlatformInfo { AssetsFolder = AssetsFolder, DataFolder = DataFolder, Platform = platform, IsOnline = online };
         Host = new HeadlessHost(new HostOptions { Platform = info, LogSinks = new ILogSink[] { Log } });
         Log.Time = Host.Time;
-        Host.Scenes.Register("Main Menu", 0, scene =>
+        var session = new GameSession(Host, new GameSessionOptions
         {
-            var obj = new GameObject(ReaderXMLTemplate.ObjectName);
-            if (startUpWork) obj.AddComponent<ReaderXMLController>(r => r.AdsCaller = AdsCallerTemplate.Create());
-            else obj.AddComponent<TimedReader>(r => r.AdsCaller = AdsCallerTemplate.Create());
-            scene.Add(obj);
+            Scenes = new[] { new SceneDefinition("Main Menu", 0, scene =>
+            {
+                var obj = new GameObject(ReaderXMLTemplate.ObjectName);
+                if (startUpWork) obj.AddComponent<ReaderXMLController>(r => r.AdsCaller = AdsCallerTemplate.Create());
+                else obj.AddComponent<TimedReader>(r => r.AdsCaller = AdsCallerTemplate.Create());
+                scene.Add(obj);
+            }) },
         });
-        Host.Boot("Main Menu");
+        session.BootScene("Main Menu");
         return Host;
     }
 
@@ -100,7 +101,6 @@ public sealed class ConfigWorld : IDisposable
     {
         Host?.Dispose();
         Server.Dispose();
-        GameStatics.ResetAll();
         Directory.Delete(_root, recursive: true);
     }
 

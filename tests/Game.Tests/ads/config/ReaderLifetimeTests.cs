@@ -28,8 +28,7 @@ public sealed class ReaderLifetimeTests
         };
         var log = new MemoryLogSink();
         using var host = new HeadlessHost(new HostOptions { Platform = info, LogSinks = new ILogSink[] { log } });
-        GameStatics.ResetAll();
-        Assert.True(GameLaunch.Boot(host, null));
+        Assert.True(new GameSession(host).Boot());
         Assert.True(HostPump.RunUntil(host, () => log.Entries.Any(e => e.Message == "globalcomplete"), 20));
         var reader = ReaderXMLController.instance;
 
