@@ -14,7 +14,8 @@ public static class NetworkAdapters
 
     public static IReadOnlyList<AdapterLink> All { get; } = new[] { FB, FBBanner, UnityAds, AdColony, AppLovin, StartApp, IronSource, Chartboost };
 
-    /// <summary>Every link back to its adapter's own class (a test may have stood in for one).</summary>
+    /// <summary>Every link back to its adapter's own class, after a test stood in for one (links are read-only
+    /// fields, which a new session leaves alone).</summary>
     public static void ResetStatics()
     {
         foreach (var link in All) link.Use(null);

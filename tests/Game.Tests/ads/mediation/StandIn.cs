@@ -19,9 +19,11 @@ public abstract class StandIn : Behaviour
 
     protected void Did(string call) => Calls.Add($"{Token} {call}");
 
+    /// <summary>No calls recorded, no stand-in live, every link back to its adapter's own class.</summary>
     public static void Reset()
     {
         Calls.Clear();
+        NetworkAdapters.ResetStatics();
         FBStandIn.instance = null;
         FBBannerStandIn.instance = null;
         UnityStandIn.instance = null;
