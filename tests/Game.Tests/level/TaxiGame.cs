@@ -20,15 +20,16 @@ internal sealed class TaxiGame : IDisposable
         Host = new HeadlessHost(new HostOptions { LogSinks = new[] { Log } });
         var standIn = city ?? new StandInCity();
         var layCity = lay ?? standIn.Lay;
-        var session = new GameSession(Host, new GameSessionOptions
-        {
-            Scenes = SceneList.All.Select(scene => scene.Name == SceneList.Taxi ? scene with { Build = s => TaxiScene.Build(s, layCity) } : scene),
-        });
+        var session = new GameSession(Host, new GameSessionOptions { Scenes = ScenesOn(layCity) });
         prepare?.Invoke(Host);
         LevelManegs.Levelindex = level;
         Assert.True(session.BootScene(SceneList.Taxi));
         Host.Step();
     }
+
+    /// <summary>The game's scene list with the driving scene built on a city laid by <paramref name="lay"/>.</summary>
+    public static IEnumerable<SceneDefinition> ScenesOn(Action<Scene, ObjectivesHandler, GameManager> lay) =>
+        SceneList.All.Select(scene => scene.Name == SceneList.Taxi ? scene with { Build = s => TaxiScene.Build(s, lay) } : scene);
 
     public HeadlessHost Host { get; }
 

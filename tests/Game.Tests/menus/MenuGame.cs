@@ -8,7 +8,6 @@ using Taxi.Engine.UI;
 using Taxi.Game.Ads.Config;
 using Taxi.Game.Content;
 using Taxi.Game.Menus;
-using Taxi.Game.State;
 
 namespace Taxi.Game.Tests.Menus;
 

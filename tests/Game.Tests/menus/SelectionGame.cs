@@ -4,7 +4,6 @@ using Taxi.Engine.Platform;
 using Taxi.Engine.Scenes;
 using Taxi.Engine.UI;
 using Taxi.Game.Content;
-using Taxi.Game.State;
 using Taxi.Game.Tests.Level;
 
 namespace Taxi.Game.Tests.Menus;
@@ -23,10 +22,7 @@ internal sealed class SelectionGame : IDisposable
         Log = new MemoryLogSink();
         Host = new HeadlessHost(new HostOptions { LogSinks = new[] { Log }, Platform = new PlatformInfo { IsOnline = false } });
         var city = new StandInCity();
-        var session = new GameSession(Host, new GameSessionOptions
-        {
-            Scenes = SceneList.All.Select(scene => scene.Name == SceneList.Taxi ? scene with { Build = s => TaxiScene.Build(s, city.Lay) } : scene),
-        });
+        var session = new GameSession(Host, new GameSessionOptions { Scenes = TaxiGame.ScenesOn(city.Lay) });
         prepare?.Invoke(Host);
         Assert.True(session.BootScene(boot));
         Host.RunSeconds(SettleSeconds);
