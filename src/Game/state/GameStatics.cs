@@ -10,7 +10,9 @@ namespace Taxi.Game.State;
 /// a fresh copy of that back (arrays, lists and other objects copied, never shared with the kept values), so one
 /// process can run the game several times as if each run were a new start. Every run begins with it
 /// (<see cref="Content.GameSession"/>), and a class-level field added later is covered without being listed anywhere.
-/// Fields of compiler-made types (lambda caches) and of open generic types are left alone.
+/// Fields of compiler-made types (lambda caches) and of open generic types are left alone, and so are read-only
+/// fields: what a run changes belongs in a field that is not read-only. A field that starts out pointing at an object
+/// shared with another field gets its own copy of it back.
 /// </summary>
 public static class GameStatics
 {
@@ -19,9 +21,6 @@ public static class GameStatics
     private static readonly FieldInfo[] Kept = Find(typeof(GameStatics).Assembly);
 
     private static readonly object?[] KeptValues = Kept.Select(f => FreshCopy.Of(f.GetValue(null))).ToArray();
-
-    /// <summary>The fields <see cref="ResetAll"/> puts back.</summary>
-    public static IReadOnlyList<FieldInfo> Fields => Kept;
 
     /// <summary>Puts every class-level field of the game back to what it held before the game first ran.</summary>
     public static void ResetAll()
