@@ -1,10 +1,7 @@
-using Taxi.Desktop.Ads;
 using Taxi.Desktop.Commands;
 using Taxi.Desktop.Hosting;
 using Taxi.Desktop.Serving;
 using Taxi.Engine.Hosting;
-using Taxi.Game.Content;
-using Taxi.Game.State;
 
 namespace Taxi.Desktop;
 
@@ -16,12 +13,11 @@ internal static class HeadlessRun
         using var session = LaunchSession.Open(launch);
         if (session is null) return 1;
         using var host = new HeadlessHost(session.Options(launch));
-        SandboxLaunch.Install(host, launch);
+        var game = SessionStart.Begin(host, launch);
         using var documents = EmbeddedDocumentServer.StartFor(host);
         using var signals = QuitSignals.Route(host);
 
-        GameStatics.ResetAll();
-        if (!GameLaunch.Boot(host, launch.Level)) return 1;
+        if (!game.Boot(launch.Level)) return 1;
         host.RunFrames(frames);
         host.Quit();
         return 0;

@@ -6,7 +6,9 @@ namespace Taxi.Desktop.Commands;
 /// <param name="DataDir">The <c>--data-dir</c> folder, or null for the standard one.</param>
 /// <param name="Level">The level index to start (0 to 29), or null for the first level.</param>
 /// <param name="Ads">The <c>--ads</c> text (fill and latency of the sandbox networks), or null.</param>
-internal sealed record LaunchSettings(string? DataDir, int? Level, bool Offline, RuntimePlatform Platform, int Seed, string? Ads = null)
+/// <param name="ConfigPass">The <c>--config-pass</c> pass phrase of the ad configuration documents, or null.</param>
+internal sealed record LaunchSettings(string? DataDir, int? Level, bool Offline, RuntimePlatform Platform, int Seed, string? Ads = null,
+    string? ConfigPass = null)
 {
     public const int DefaultSeed = 12345;
 }

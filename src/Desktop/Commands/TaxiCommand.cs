@@ -32,10 +32,10 @@ internal static class TaxiCommand
         foreach (var option in WindowOptionsReader.All) root.Options.Add(option);
         root.SetAction(result =>
         {
-            ConfigPassOption.Apply(result);
+            var launch = LaunchOptions.Read(result) with { ConfigPass = ConfigPassOption.Read(result) };
             return result.GetResult(Frames) is { Implicit: false }
-                ? HeadlessRun.Run(LaunchOptions.Read(result), result.GetValue(Frames))
-                : WindowRun.Run(LaunchOptions.Read(result), WindowOptionsReader.Read(result), WindowOptionsReader.SceneName(result));
+                ? HeadlessRun.Run(launch, result.GetValue(Frames))
+                : WindowRun.Run(launch, WindowOptionsReader.Read(result), WindowOptionsReader.SceneName(result));
         });
         root.Subcommands.Add(ConfigCommand.Create());
         root.Subcommands.Add(ServeCommand.Create());

@@ -24,9 +24,8 @@ public sealed class AutopilotTests(ITestOutputHelper output)
     [InlineData(25)] [InlineData(26)] [InlineData(27)] [InlineData(28)] [InlineData(29)]
     public void The_scripted_driver_wins_the_level_inside_its_time_limit(int level)
     {
-        GameStatics.ResetAll();
         using var host = new HeadlessHost(frameTime: 0.02f);
-        Assert.True(GameLaunch.Boot(host, level));
+        Assert.True(new GameSession(host).Boot(level));
         host.Step();
         var flow = GameManager.instance!;
         flow.OnMissionStart();
@@ -43,6 +42,5 @@ public sealed class AutopilotTests(ITestOutputHelper output)
         var handler = ObjectivesHandler.instance!;
         Assert.True(flow.Sucesspanel!.ActiveSelf,
             $"level {level} lost: {(flow.Timeuppanel!.ActiveSelf ? "time up" : "failed")} at objective {handler.CurrentObjective}, health {flow.health!.GetComponent<Image>()!.FillAmount}");
-        GameStatics.ResetAll();
     }
 }

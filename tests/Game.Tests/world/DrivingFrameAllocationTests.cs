@@ -16,9 +16,8 @@ public sealed class DrivingFrameAllocationTests
     [InlineData(28)]
     public void Driving_allocates_nothing_a_frame_once_the_level_runs(int level)
     {
-        GameStatics.ResetAll();
         using var host = new HeadlessHost();
-        Assert.True(GameLaunch.Boot(host, level));
+        Assert.True(new GameSession(host).Boot(level));
         host.Step();
         GameManager.instance!.OnMissionStart();
         host.Hold(Taxi.Engine.Input.Key.W);
