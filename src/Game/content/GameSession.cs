@@ -3,6 +3,7 @@ using Taxi.Game.Ads.Config;
 using Taxi.Game.Level;
 using Taxi.Game.Menus;
 using Taxi.Game.Platform.Ads;
+using Taxi.Game.Platform;
 using Taxi.Game.State;
 
 namespace Taxi.Game.Content;
@@ -11,7 +12,7 @@ namespace Taxi.Game.Content;
 /// One run of the game on a host, and the only way a run begins (the window, a headless run, each smoke case, the
 /// benchmarks, the waterfall tool, the game's test fixtures). Creating it puts the game's process-wide state back to
 /// how a new process finds it (<see cref="GameStatics"/>), sets the run's command-line pass phrase and installs the
-/// ad sandbox on the host. Between that and <see cref="Boot"/> a caller may prepare the store or the game's
+/// game's systems on the host (the ad sandbox and the link reports). Between that and <see cref="Boot"/> a caller may prepare the store or the game's
 /// values; booting registers the scenes, writes one start-up line, applies the player's stored settings and loads the
 /// first scene: the splash, "taxi" straight away at a level, or a scene by name.
 /// </summary>
@@ -28,6 +29,7 @@ public sealed class GameSession
         Host = host;
         _scenes = options.Scenes;
         Sandbox = AdSandbox.Install(host, options.Sandbox);
+        LinkReports.Install(host);
     }
 
     public GameHost Host { get; }
