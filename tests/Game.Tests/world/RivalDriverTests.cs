@@ -8,6 +8,7 @@ using Taxi.Game.Content.City;
 using Taxi.Game.Level;
 using Taxi.Game.State;
 using Taxi.Game.World;
+using static Taxi.Game.World.Driving.DriveMath;
 
 namespace Taxi.Game.Tests.World;
 
@@ -121,6 +122,4 @@ public sealed class RivalDriverTests : IDisposable
         car.SetActive(true);
         _host.Step();
     }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }
