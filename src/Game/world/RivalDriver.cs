@@ -86,9 +86,7 @@ public sealed class RivalDriver : Behaviour
         if (p is null || _body is null) return;
         if (_body.IsKinematic || (_zone?.destroyed ?? false) || !_lane.HasLoop)
         {
-            p.steerInput = 0f;
-            p.accelInput = 0f;
-            p.brakeInput = _body.IsKinematic ? 0f : 1f;
+            new DriveControls(0f, 0f, _body.IsKinematic ? 0f : 1f).ApplyTo(p);
             // A wreck left in a lane would block the loop for the others: it is cleared after a while.
             _wrecked += Engine.Time.GameTime.FixedStep;
             if (_body.IsKinematic && (_zone?.destroyed ?? true) && _wrecked >= clearWreckAfter) GameObject.SetActive(false);

@@ -16,11 +16,13 @@ using static Taxi.Game.World.Driving.DriveMath;
 namespace Taxi.Game.Tests.Level;
 
 /// <summary>
-/// A scripted driver for the real driving scene, working the player's controls as a person would (the steering
-/// and pedal axes, the brake key): it follows the road lanes to whatever the current objective points at (turning
-/// round in the road when the way back is shorter), joins the rivals' loop where the lanes reach it soonest, rams
-/// the rival ahead from behind and eases off after each hit until the damage zones part, and pulls into a stop and
-/// waits there until the exchange is over. <see cref="Drive"/> is called once before every frame.
+/// A scripted driver for the real driving scene: the objective planner on top of the game's own
+/// <see cref="LaneDriver"/>. It picks what the current objective points at (the rival ahead along the loop it is on,
+/// or the stop), joins a rival's loop where the lanes reach it soonest, rams the rival from behind and eases off
+/// after each hit until the damage zones part, and pulls into a stop and waits there until the exchange is over; the
+/// lane driver does the driving (plans, turns round in the road, passes, backs out). The controls it decides are
+/// worked as a person would work them: the steering and pedal axes and the brake key. <see cref="Drive"/> is called
+/// once before every frame.
 /// </summary>
 internal sealed class Autopilot
 {
