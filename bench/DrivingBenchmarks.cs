@@ -3,7 +3,6 @@ using Taxi.Engine.Hosting;
 using Taxi.Engine.Diagnostics;
 using Taxi.Game.Content;
 using Taxi.Game.Level;
-using Taxi.Game.State;
 using Taxi.Game.Tooling;
 
 namespace Taxi.Bench;
@@ -25,13 +24,12 @@ public class DrivingBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        GameStatics.ResetAll();
         _host = new HeadlessHost(new HostOptions
         {
             LogSinks = new ILogSink[] { new MemoryLogSink(1000) },
             Platform = new Taxi.Engine.Platform.PlatformInfo { Platform = Taxi.Engine.Platform.RuntimePlatform.Desktop, IsOnline = false },
         }, frameTime: 0.02f);
-        GameLaunch.Boot(_host, Level);
+        new GameSession(_host).Boot(Level);
         _host.Step();
         GameManager.instance!.OnMissionStart();
         AutopilotLap.Start(_host, Level);

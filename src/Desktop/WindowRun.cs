@@ -1,4 +1,3 @@
-using Taxi.Desktop.Ads;
 using Taxi.Desktop.Commands;
 using Taxi.Desktop.Hosting;
 using Taxi.Desktop.Platform;
@@ -6,7 +5,6 @@ using Taxi.Desktop.Serving;
 using Taxi.Engine.Platform;
 using Taxi.Game.Content;
 using Taxi.Game.Menus;
-using Taxi.Game.State;
 
 namespace Taxi.Desktop;
 
@@ -20,12 +18,11 @@ internal static class WindowRun
         var links = new XdgLinkOpener(LinkSettings.DefaultStoreLinkPattern);
         using var host = DesktopHost.Create(clock => session.Options(launch, clock, links));
         links.Log = host.Log;
-        SandboxLaunch.Install(host, launch);
+        var game = SessionStart.Begin(host, launch);
         links.StoreLinkPattern = LinkSettings.StoreLinkPattern(host);
         using var documents = EmbeddedDocumentServer.StartFor(host);
         using var signals = QuitSignals.Route(host);
 
-        GameStatics.ResetAll();
         string first = scene ?? (launch.Level is null ? SceneList.StartScene : SceneList.Taxi);
 
         GameWindow win;
@@ -46,13 +43,7 @@ internal static class WindowRun
             host.OpenAudio(showProbing: launch.Verbose);
             // A scene asked for by name (the showroom, a screen to look at) boots alone; otherwise the game starts
             // at the splash, or in the level asked for.
-            bool booted;
-            if (scene is not null)
-            {
-                GameScenes.Register(host.Scenes);
-                booted = host.Boot(scene);
-            }
-            else booted = GameLaunch.Boot(host, launch.Level);
+            bool booted = scene is not null ? game.BootScene(scene) : game.Boot(launch.Level);
             if (!booted) return 1;
             host.Log.Info($"Taxi started in a {win.Width}×{win.Height} window on '{first}'");
             int rc = host.Run(win, drawer);

@@ -6,7 +6,6 @@ using Taxi.Engine.Platform;
 using Taxi.Engine.Rendering;
 using Taxi.Game.Content;
 using Taxi.Game.Level;
-using Taxi.Game.State;
 using Taxi.Game.Tooling;
 
 namespace Taxi.Desktop.Bench;
@@ -29,14 +28,13 @@ internal static class DriveBench
         Console.WriteLine("level | fps mean | ms mean | ms p99 | step ms | calls | shadow | visible/renderers | alloc B/frame");
         foreach (int level in list)
         {
-            GameStatics.ResetAll();
             // No ads: a full-screen one would pause the game while the frames are counted.
             using var host = new HeadlessHost(new HostOptions
             {
                 LogSinks = new ILogSink[] { new MemoryLogSink() },
                 Platform = new PlatformInfo { Platform = RuntimePlatform.Desktop, IsOnline = false },
             });
-            GameLaunch.Boot(host, level);
+            new GameSession(host).Boot(level);
             host.Step();
             RenderingSystem.For(host).Quality.Level = quality;
             GameManager.instance!.OnMissionStart();

@@ -4,6 +4,7 @@ using Taxi.Engine.Diagnostics;
 using Taxi.Engine.Hosting;
 using Taxi.Engine.Platform;
 using Taxi.Engine.Rendering;
+using Taxi.Engine.Scenes;
 using Taxi.Game.Content;
 
 namespace Taxi.Desktop.Bench;
@@ -29,8 +30,8 @@ internal static class RenderBench
         foreach (int n in boxes)
         {
             using var host = new HeadlessHost(new HostOptions { LogSinks = new ILogSink[] { new MemoryLogSink() } });
-            host.Scenes.Register("bench", 0, s => ShowroomScene.Build(s, n));
-            host.Boot("bench");
+            new GameSession(host, new GameSessionOptions { Scenes = new[] { new SceneDefinition("bench", 0, s => ShowroomScene.Build(s, n)) } })
+                .BootScene("bench");
             var rs = RenderingSystem.For(host);
             rs.Quality.Level = quality;
             for (int i = 0; i < 60; i++) { host.Step(); drawer.Draw(host, w, h, false); }

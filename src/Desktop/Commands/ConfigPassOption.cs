@@ -1,5 +1,4 @@
 using System.CommandLine;
-using Taxi.Game.Ads.Config;
 
 namespace Taxi.Desktop.Commands;
 
@@ -12,8 +11,6 @@ internal static class ConfigPassOption
         HelpName = "P",
     };
 
-    public static void Apply(ParseResult result)
-    {
-        if (result.GetValue(Option) is { Length: > 0 } pass) ConfigPassPhrase.CommandLineValue = pass;
-    }
+    /// <summary>The pass phrase given, or null when the option is missing or empty.</summary>
+    public static string? Read(ParseResult result) => result.GetValue(Option) is { Length: > 0 } pass ? pass : null;
 }

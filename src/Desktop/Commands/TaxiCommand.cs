@@ -30,10 +30,10 @@ internal static class TaxiCommand
         foreach (var option in WindowOptionsReader.All) root.Options.Add(option);
         root.SetAction(result =>
         {
-            ConfigPassOption.Apply(result);
+            var launch = LaunchOptions.Read(result) with { ConfigPass = ConfigPassOption.Read(result) };
             return result.GetValue(Frames) is int frames
-                ? HeadlessRun.Run(LaunchOptions.Read(result), frames)
-                : DisplayCheck.Then(() => WindowRun.Run(LaunchOptions.Read(result), WindowOptionsReader.Read(result), WindowOptionsReader.SceneName(result)));
+                ? HeadlessRun.Run(launch, frames)
+                : DisplayCheck.Then(() => WindowRun.Run(launch, WindowOptionsReader.Read(result), WindowOptionsReader.SceneName(result)));
         });
         root.Subcommands.Add(ConfigCommand.Create());
         root.Subcommands.Add(ServeCommand.Create());

@@ -1,12 +1,10 @@
 using Raylib_cs;
-using Taxi.Desktop.Ads;
 using Taxi.Desktop.Commands;
 using Taxi.Desktop.Hosting;
 using Taxi.Engine.Diagnostics;
 using Taxi.Engine.Hosting;
 using Taxi.Engine.Platform;
 using Taxi.Game.Content;
-using Taxi.Game.State;
 using Taxi.Game.Tooling;
 
 namespace Taxi.Desktop.Smoke;
@@ -103,10 +101,7 @@ internal static class SmokeRunner
         });
         try
         {
-            GameStatics.ResetAll();
-            SandboxLaunch.Install(host, launch);
-            GameScenes.Register(host.Scenes);
-            if (!host.Boot(c.Scene)) return "the scene is not in the scene list";
+            if (!SessionStart.Begin(host, launch).BootScene(c.Scene)) return "the scene is not in the scene list";
             host.Input.ScreenSize = new System.Numerics.Vector2(window.Width, window.Height);
             c.Setup?.Invoke(host);
             for (int i = 0; i < c.Frames; i++)

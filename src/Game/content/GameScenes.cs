@@ -5,19 +5,10 @@ namespace Taxi.Game.Content;
 /// <summary>Every scene the executable can open: the game's own list plus the showroom.</summary>
 public static class GameScenes
 {
-    public static void Register(SceneManager scenes)
-    {
-        SceneList.Register(scenes);
-        scenes.Register(ShowroomScene.Name, ShowroomScene.BuildIndex, ShowroomScene.Build);
-    }
+    /// <summary>The scenes in build order, the showroom last.</summary>
+    public static IReadOnlyList<SceneDefinition> All { get; } =
+        SceneList.All.Append(new SceneDefinition(ShowroomScene.Name, ShowroomScene.BuildIndex, ShowroomScene.Build)).ToArray();
 
-    /// <summary>The names of every registered scene, in build order.</summary>
-    public static IEnumerable<string> Names
-    {
-        get
-        {
-            foreach (var s in SceneList.All) yield return s.Name;
-            yield return ShowroomScene.Name;
-        }
-    }
+    /// <summary>The names of every scene, in build order.</summary>
+    public static IEnumerable<string> Names => All.Select(s => s.Name);
 }

@@ -6,8 +6,8 @@ namespace Taxi.Game.Content;
 /// The game's scenes in build order, in one place. The order is fixed where the game loads by position: the start
 /// scene at 0, the main menu at 1, the parking-lot play at 2 (its restart and next buttons load position 2), and the
 /// driving scene at 3, whose entry of the countdown's time table is 300 s. Scenes still to be built are placeholders
-/// that say what comes there and lead back, so every load of the game lands somewhere. The host registers the list
-/// once (<see cref="GameLaunch"/>).
+/// that say what comes there and lead back, so every load of the game lands somewhere. A run registers the list
+/// once (<see cref="GameSession"/>).
 /// </summary>
 public static class SceneList
 {
@@ -44,11 +44,4 @@ public static class SceneList
         new(Levelselection2, 8, LevelSelectionScene.BuildMode2),
         new(FullScrenInstertitial, 9, PlaceholderScene.BuildPromotion),
     };
-
-    /// <summary>Registers every scene and the main menu's second name with <paramref name="scenes"/>.</summary>
-    public static void Register(SceneManager scenes)
-    {
-        foreach (var scene in All) scenes.Register(scene);
-        scenes.RegisterAlias(MainMenuAlias, MainMenu);
-    }
 }

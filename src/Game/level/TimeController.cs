@@ -67,11 +67,4 @@ public sealed class TimeController : Behaviour
     public static string Format(int minutes, int seconds) =>
         string.Concat("0", minutes.ToString(System.Globalization.CultureInfo.InvariantCulture), ":",
             seconds <= 9 ? "0" : "", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture));
-
-    /// <summary>Back to the start-of-process values.</summary>
-    public static void ResetStatics()
-    {
-        isTimeOver = false;
-        isGamePaused = false;
-    }
 }

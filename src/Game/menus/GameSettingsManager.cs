@@ -190,7 +190,4 @@ public sealed partial class GameSettingsManager : Behaviour
         glows[value]?.SetActive(true);
         source?.GameObject.SetActive(value == 0);
     }
-
-    /// <summary>Back to the start-of-process value.</summary>
-    public static void Reset() => instance = null;
 }

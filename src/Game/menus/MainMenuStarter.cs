@@ -41,7 +41,4 @@ public sealed class MainMenuStarter : Behaviour
             AdPlacements.Request(Host, AdPlacement.LevelSelection);
         }
     }
-
-    /// <summary>Back to the start-of-process value.</summary>
-    public static void Reset() => onetime = true;
 }

@@ -148,7 +148,4 @@ public sealed class SoundManager : Behaviour
     public bool isMusicOnOff() => isMusicON;
 
     public bool isSoundOnOff() => isSoundON;
-
-    /// <summary>Back to the start-of-process value (no player yet).</summary>
-    public static void Reset() => soundManager = null;
 }

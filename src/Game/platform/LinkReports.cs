@@ -19,8 +19,14 @@ public sealed class LinkReports : IEngineSystem
 
     public bool RunsWhileGamePaused => true;
 
-    /// <summary>The host's link reports, in its <see cref="SystemSlot.Services"/> slot (put there on first use).</summary>
-    public static LinkReports For(GameHost host)
+    /// <summary>The host's link reports, in its <see cref="SystemSlot.Services"/> slot, where the run installed them
+    /// (a game session does so as it starts); nothing adds them on first use.</summary>
+    public static LinkReports For(GameHost host) =>
+        host.Installed(SystemSlot.Services) as LinkReports
+        ?? throw new InvalidOperationException("this host has no link reports: start the run with a GameSession, or LinkReports.Install them");
+
+    /// <summary>Puts the link reports into the host's <see cref="SystemSlot.Services"/> slot, once.</summary>
+    public static LinkReports Install(GameHost host)
     {
         if (host.Installed(SystemSlot.Services) is LinkReports reports) return reports;
         reports = new LinkReports();

@@ -74,24 +74,6 @@ public static class GameContants
     /// <summary>Passengers to carry per level, by <see cref="currentLevel"/>.</summary>
     public static int[] numberOfPassengers = NewNumberOfPassengers();
 
-    /// <summary>Puts every field back to its start-of-process value (a fresh host, a test), with fresh arrays.</summary>
-    public static void Reset()
-    {
-        isPrefInitialized = false;
-        currentLevel = 0;
-        currentVehicle = 0;
-        currentScene = 0;
-        currentGameState = (int)GameStates.GamePlay;
-        coinsInHand = Default_Coins_In_Hand;
-        vehicleControls = 3;
-        UnlockedLevel = 0;
-        UnlockedVehiclesStatus = NewUnlockedVehiclesStatus();
-        LevelTimeArray = NewLevelTimeArray();
-        objectivesText = NewObjectivesText();
-        vehiclePrices = NewVehiclePrices();
-        numberOfPassengers = NewNumberOfPassengers();
-    }
-
     private static bool[] NewUnlockedVehiclesStatus() => new[] { true, false, false, false };
 
     private static float[] NewLevelTimeArray()

@@ -10,7 +10,4 @@ public sealed class LevelManegs : Component
 {
     /// <summary>The index of the level to play, counted across the three modes; 0 when the process starts.</summary>
     public static int Levelindex;
-
-    /// <summary>Back to the start-of-process value.</summary>
-    public static void Reset() => Levelindex = 0;
 }

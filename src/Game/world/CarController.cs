@@ -15,9 +15,6 @@ public sealed class CarController : Behaviour
     /// <summary>The steering mode for every car, kept for the whole run of the game (the settings panel sets it).</summary>
     public static CarInputMode InputMode = CarInputMode.TouchScreen;
 
-    /// <summary>Back to the start-of-process mode.</summary>
-    public static void ResetStatics() => InputMode = CarInputMode.TouchScreen;
-
     public SmoothFollow? followCamera;
 
     /// <summary>The engine hum; its pitch follows the speed.</summary>

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Taxi.Engine.Audio;
-using Taxi.Engine.Motion;
 using Taxi.Engine.Physics;
 using Taxi.Engine.Scenes;
 using Taxi.Game.Content.Sound;
 using Taxi.Game.Level;
+using Taxi.Game.World.Driving;
+using static Taxi.Game.World.Driving.DriveMath;
 
 namespace Taxi.Game.World;
 
@@ -41,18 +42,17 @@ public sealed class RivalDriver : Behaviour
     private CarPhysics? _physics;
     private Rigidbody? _body;
     private EnemyDamageGiver? _zone;
-    private WaypointPath? _route;
     private AudioSource? _horn;
-    private int _next = -1;
+    private readonly LaneCursor _lane = new();
+    private readonly CarFeelers _feelers = new();
+    private readonly SpeedGovernor _governor = new() { Gain = 0.35f, BrakeMargin = 2f };
+    private readonly StuckReverse _stuck = new() { StallSpeed = 0.5f, ReverseSeconds = 1.2f };
     private float _fleeing;
     private float _passing;
-    private float _stuck;
     private float _wrecked;
-    private readonly List<Collider> _near = new();
-    private float _reversing;
 
     /// <summary>Index of the route waypoint it drives toward.</summary>
-    public int NextWaypoint => _next;
+    public int NextWaypoint => _lane.Next;
 
     /// <summary>Whether the rival is fleeing from a hit.</summary>
     public bool IsFleeing => _fleeing > 0f;
@@ -62,12 +62,13 @@ public sealed class RivalDriver : Behaviour
         _physics = GetComponent<CarPhysics>();
         _body = GetComponent<Rigidbody>();
         _zone = GetComponentInChildren<EnemyDamageGiver>(includeInactive: true);
-        _route = GetComponent<RivalRoute>()?.route;
+        _lane.Route = GetComponent<RivalRoute>()?.route;
+        _feelers.Self = _body;
     }
 
     protected override void OnEnable()
     {
-        _next = -1;
+        _lane.Reset();
         _wrecked = 0f;
     }
 
@@ -84,11 +85,9 @@ public sealed class RivalDriver : Behaviour
     {
         var p = _physics;
         if (p is null || _body is null) return;
-        if (_body.IsKinematic || (_zone?.destroyed ?? false) || _route is not { Count: > 1 } route)
+        if (_body.IsKinematic || (_zone?.destroyed ?? false) || !_lane.HasLoop)
         {
-            p.steerInput = 0f;
-            p.accelInput = 0f;
-            p.brakeInput = _body.IsKinematic ? 0f : 1f;
+            new DriveControls(0f, 0f, _body.IsKinematic ? 0f : 1f).ApplyTo(p);
             // A wreck left in a lane would block the loop for the others: it is cleared after a while.
             _wrecked += Engine.Time.GameTime.FixedStep;
             if (_body.IsKinematic && (_zone?.destroyed ?? true) && _wrecked >= clearWreckAfter) GameObject.SetActive(false);
@@ -99,107 +98,34 @@ public sealed class RivalDriver : Behaviour
 
         var position = Transform.Position;
         var forward = Transform.Forward;
-        if (_next < 0) _next = Nearest(route, position, forward);
-        var target = route.GetPoint(_next);
-        var after = route.GetPoint((_next + 1) % route.Count);
-        var before = route.GetPoint((_next + route.Count - 1) % route.Count);
-        var toTarget = Flat(target - position);
         // Near a waypoint (or past it), aim at the next one already so the car turns in smoothly.
-        if (toTarget.Length() < 6f || Vector3.Dot(Flat(target - before), -toTarget) > 0f)
-        {
-            _next = (_next + 1) % route.Count;
-            target = after;
-            after = route.GetPoint((_next + 1) % route.Count);
-            toTarget = Flat(target - position);
-        }
+        _lane.Advance(position, forward, 6f);
+        var target = _lane.Target;
+        var toTarget = Flat(target - position);
 
-        if (_reversing > 0f)
+        if (_stuck.IsReversing)
         {
             // Backing away from whatever it ran into, wheels turned the other way.
-            _reversing -= dt;
-            p.steerInput = -Math.Clamp(SignedAngle(forward, toTarget) / 25f, -1f, 1f);
-            p.accelInput = -1f;
-            p.brakeInput = 0f;
-            if (_reversing <= 0f) _next = -1;
+            new DriveControls(-SteerToward(position, forward, target, 25f), -1f, 0f).ApplyTo(p);
+            if (_stuck.TickReverse(dt)) _lane.Reset();
             return;
         }
 
         var lane = toTarget.LengthSquared() > 1e-4f ? Vector3.Normalize(toTarget) : forward;
-        var left = new Vector3(-lane.Z, 0f, lane.X);
-        bool blocked = Blocked(position, forward, out float gap);
+        _feelers.Mask = lookMask;
+        bool blocked = _feelers.GapAhead(PhysicsWorld.Of(Host), position, forward, out float gap);
         _passing = blocked ? passOffset : MathF.Max(0f, _passing - dt * 1.5f);
-        var aim = target + left * _passing;
+        var aim = target + LeftOf(lane) * _passing;
 
         float angle = SignedAngle(forward, Flat(aim - position));
-        p.steerInput = Math.Clamp(angle / 25f, -1f, 1f);
-        float turnAhead = MathF.Abs(SignedAngle(Flat(target - position), Flat(after - target)));
+        float turnAhead = MathF.Abs(SignedAngle(toTarget, Flat(_lane.After - target)));
         float wanted = _fleeing > 0f ? fleeSpeed : cruiseSpeed;
         if (MathF.Abs(angle) > 30f || (turnAhead > 45f && toTarget.Length() < 18f)) wanted = MathF.Min(wanted, cornerSpeed);
         // Something in front: slow down to keep clear of it, and wait behind it if need be.
-        if (blocked) wanted = MathF.Min(wanted, MathF.Max(0f, (gap - 3.5f) * 0.9f));
-        float error = wanted - p.Speed;
-        p.accelInput = Math.Clamp(error * 0.35f, -1f, 1f);
-        p.brakeInput = error < -2f || wanted <= 0f ? 1f : 0f;
+        if (blocked) wanted = MathF.Min(wanted, SpeedGovernor.FollowLimit(gap));
+        _governor.Hold(Math.Clamp(angle / 25f, -1f, 1f), wanted, p.Speed).ApplyTo(p);
 
         // Standing still: stuck against something, or waiting too long behind it (a knot of cars at a corner).
-        _stuck = MathF.Abs(p.Speed) < 0.5f ? _stuck + dt : 0f;
-        if (_stuck > (blocked ? 3f : 1.5f))
-        {
-            _stuck = 0f;
-            _reversing = 1.2f;
-        }
-    }
-
-    /// <summary>Something that moves (a car, a wreck) stands in the lane a few car lengths ahead, <paramref name="gap"/> metres off.</summary>
-    private bool Blocked(Vector3 position, Vector3 forward, out float gap)
-    {
-        var world = PhysicsWorld.Of(Host);
-        var ahead = Vector3.Normalize(Flat(forward));
-        var side = new Vector3(ahead.Z, 0f, -ahead.X);
-        gap = float.MaxValue;
-        // Three feelers across the width of the car, from just past its nose.
-        for (int i = -1; i <= 1; i++)
-        {
-            var from = position + new Vector3(0f, 0.7f, 0f) + ahead * 2.6f + side * (0.85f * i);
-            if (world.Raycast(from, ahead, out var hit, 14f, lookMask) && hit.Collider?.AttachedRigidbody is { } other && other != _body)
-                gap = MathF.Min(gap, hit.Distance);
-        }
-        // Right against its nose, where the feelers start inside whatever is there.
-        _near.Clear();
-        world.OverlapSphere(position + new Vector3(0f, 0.7f, 0f) + ahead * 3.2f, 1.1f, _near, lookMask, includeTriggers: false);
-        foreach (var c in _near)
-            if (c.AttachedRigidbody is { } other && other != _body) gap = 0f;
-        return gap < float.MaxValue;
-    }
-
-    private static int Nearest(WaypointPath route, Vector3 position, Vector3 forward)
-    {
-        int best = 0;
-        float bestScore = float.MaxValue;
-        for (int i = 0; i < route.Count; i++)
-        {
-            var d = Flat(route.GetPoint(i) - position);
-            // Prefer waypoints ahead of the car.
-            float score = d.Length() + (Vector3.Dot(d, forward) < 0f ? 1000f : 0f);
-            if (score < bestScore)
-            {
-                bestScore = score;
-                best = i;
-            }
-        }
-        return best;
-    }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
-
-    /// <summary>Degrees to turn from <paramref name="from"/> to <paramref name="to"/> about the vertical, positive to the right.</summary>
-    public static float SignedAngle(Vector3 from, Vector3 to)
-    {
-        float a = MathF.Atan2(from.X, from.Z);
-        float b = MathF.Atan2(to.X, to.Z);
-        float d = (b - a) * 180f / MathF.PI;
-        while (d > 180f) d -= 360f;
-        while (d < -180f) d += 360f;
-        return d;
+        _stuck.Watch(p.Speed, true, blocked ? 3f : 1.5f, dt);
     }
 }

@@ -17,9 +17,8 @@ public sealed class DrivingSceneCityTests
 {
     private static HeadlessHost Boot(int level)
     {
-        GameStatics.ResetAll();
         var host = new HeadlessHost();
-        Assert.True(GameLaunch.Boot(host, level));
+        Assert.True(new GameSession(host).Boot(level));
         host.Step();
         return host;
     }

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Taxi.Game.Content.City;
 using Taxi.Game.Content.Levels;
 
@@ -76,5 +77,28 @@ public sealed class LevelTableTests
         var mode10 = LevelTable.Levels.Skip(mode * 10).Take(10).ToList();
         Assert.True(mode10.Count(l => l.Objectives.Any(o => o is StopPlan)) >= 3, "every mode mixes in fares");
         Assert.True(mode10.SelectMany(l => l.Objectives).OfType<KillPlan>().Max(k => k.Rivals) >= 4);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_mode_follows_the_written_difficulty_curve_and_it_never_falls(int mode)
+    {
+        var curve = WrittenCurve(mode);
+
+        Assert.Equal(10, curve.Length);
+        for (int i = 1; i < curve.Length; i++) Assert.True(curve[i] >= curve[i - 1], $"mode {mode} falls from {curve[i - 1]} to {curve[i]} at level {i + 1}");
+        Assert.True(curve[^1] >= 3 * curve[0], $"mode {mode} ends at {curve[^1]}, not well above its start {curve[0]}");
+        Assert.Equal(curve, LevelTable.Levels.Skip(mode * 10).Take(10).Select(l => l.Difficulty).ToArray());
+    }
+
+    /// <summary>The mode's row of the difficulty curve in docs/content.md.</summary>
+    private static int[] WrittenCurve(int mode)
+    {
+        string doc = RepositoryFiles.ReadAllText("docs", "content.md");
+        var row = Regex.Match(doc, $@"^\| {mode} ((?:\| \d+ )+)\|\s*$", RegexOptions.Multiline);
+        Assert.True(row.Success, $"docs/content.md has no curve row for mode {mode}");
+        return row.Groups[1].Value.Split('|', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).Select(int.Parse).ToArray();
     }
 }

@@ -12,38 +12,35 @@ public sealed class SceneListTests : IDisposable
 {
     private readonly MemoryLogSink _log = new();
     private readonly HeadlessHost _host;
+    private readonly GameSession _session;
 
     public SceneListTests()
     {
-        GameStatics.ResetAll();
         _host = new HeadlessHost(new HostOptions { LogSinks = new[] { _log } });
+        _session = new GameSession(_host);
     }
 
-    public void Dispose()
-    {
-        _host.Dispose();
-        GameStatics.ResetAll();
-    }
+    public void Dispose() => _host.Dispose();
 
     [Theory]
     [InlineData(12)]
     [InlineData(0)]
     public void A_run_drives_straight_into_the_level_asked_for(int level)
     {
-        Assert.True(GameLaunch.Boot(_host, level));
+        Assert.True(_session.Boot(level));
         _host.Step();
 
         Assert.Equal(SceneList.Taxi, _host.Scenes.ActiveSceneName);
         Assert.Equal(SceneList.TaxiBuildIndex, _host.Scenes.ActiveSceneIndex);
         Assert.Equal(level, LevelManegs.Levelindex);
         Assert.Contains(_log.Messages, m => m.StartsWith($"Taxi started: version {GameVersion.Text}, scene \"taxi\"", StringComparison.Ordinal));
-        Assert.Throws<ArgumentOutOfRangeException>(() => GameLaunch.Boot(new HeadlessHost(), 30));
+        Assert.Throws<ArgumentOutOfRangeException>(() => new GameSession(new HeadlessHost()).Boot(30));
     }
 
     [Fact]
     public void A_run_without_a_level_starts_at_the_splash_at_build_position_0()
     {
-        Assert.True(GameLaunch.Boot(_host, null));
+        Assert.True(_session.Boot());
         _host.Step();
 
         Assert.Equal(SceneList.StartScene, _host.Scenes.ActiveSceneName);
@@ -54,7 +51,7 @@ public sealed class SceneListTests : IDisposable
     [Fact]
     public void The_scenes_the_game_loads_by_position_and_by_name_are_all_there()
     {
-        SceneList.Register(_host.Scenes);
+        Assert.True(_session.BootScene(SceneList.StartScene));
         Assert.Equal(SceneList.MainMenu, _host.Scenes.Resolve(1)!.Name);
         Assert.Equal(SceneList.Taxi, _host.Scenes.Resolve(3)!.Name);
         Assert.NotNull(_host.Scenes.Resolve(0));
@@ -71,8 +68,7 @@ public sealed class SceneListTests : IDisposable
     [InlineData("Parking Lot", "GoOn", "Main Menu")]
     public void Each_placeholder_says_what_comes_and_leads_on(string scene, string button, string next)
     {
-        SceneList.Register(_host.Scenes);
-        Assert.True(_host.Boot(scene));
+        Assert.True(_session.BootScene(scene));
         _host.Step();
         var text = _host.Scenes.ActiveScene.RootObjects.SelectMany(r => r.GetComponentsInChildren<Text>()).Select(t => t.Value);
         Assert.Contains(text, t => t.Contains(" come", StringComparison.Ordinal));
@@ -85,8 +81,7 @@ public sealed class SceneListTests : IDisposable
     [Fact]
     public void The_promotion_placeholder_closes_back_to_the_scene_under_it()
     {
-        SceneList.Register(_host.Scenes);
-        Assert.True(_host.Boot(SceneList.MainMenu));
+        Assert.True(_session.BootScene(SceneList.MainMenu));
         _host.Step();
         _host.Scenes.LoadScene(SceneList.FullScrenInstertitial, LoadSceneMode.Additive);
         _host.Step();

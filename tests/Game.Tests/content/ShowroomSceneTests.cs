@@ -17,8 +17,7 @@ public class ShowroomSceneTests
     {
         var log = new MemoryLogSink();
         using var host = new HeadlessHost(new HostOptions { LogSinks = new ILogSink[] { log } });
-        GameScenes.Register(host.Scenes);
-        Assert.True(host.Boot(ShowroomScene.Name));
+        Assert.True(new GameSession(host).BootScene(ShowroomScene.Name));
         host.RunFrames(30);
 
         Assert.DoesNotContain(log.Entries, e => e.Level == LogLevel.Error);
@@ -58,7 +57,7 @@ public class ShowroomSceneTests
         Assert.Equal(SmokeStates.All.Count, SmokeStates.All.Select(s => (s.Scene, s.State)).Distinct().Count());
         Assert.All(SmokeStates.All, s => Assert.True(s.Frames > 0));
         using var host = new HeadlessHost();
-        GameScenes.Register(host.Scenes); // the showroom and the game's own list do not collide
+        foreach (var scene in GameScenes.All) host.Scenes.Register(scene); // the showroom and the game's own list do not collide
         Assert.True(host.Scenes.IsRegistered(ShowroomScene.Name));
     }
 }

@@ -4,7 +4,7 @@ using Taxi.Engine.Motion;
 using Taxi.Engine.Physics;
 using Taxi.Engine.Scenes;
 using Taxi.Game.Level;
-using Taxi.Game.State;
+using Taxi.Game.Content;
 
 namespace Taxi.Game.Tests.Level;
 
@@ -22,8 +22,8 @@ public sealed class LotTriggerTests
     [InlineData("rev", "park", 2, 0, 1)]
     public void The_car_is_held_six_seconds_and_every_passenger_there_walks(string kind, string tag, int passengers, int positions, int placed)
     {
-        GameStatics.ResetAll();
         using var host = new HeadlessHost();
+        var session = new GameSession(host, new GameSessionOptions { Scenes = [] });
         GameObject car = null!, probe = null!;
         var people = new List<GameObject>();
         var spots = new List<GameObject>();
@@ -64,7 +64,7 @@ public sealed class LotTriggerTests
             probe.AddComponent<Rigidbody>(b => { b.IsKinematic = true; b.UseGravity = false; });
             probe.AddComponent<BoxCollider>(c => c.IsTrigger = true);
         });
-        host.Boot("lot");
+        session.BootScene("lot");
         host.Step();
 
         probe.Transform.Position = new Vector3(0f, 0f, 50f);
@@ -80,6 +80,5 @@ public sealed class LotTriggerTests
         Assert.True(body.IsKinematic);
         host.RunSeconds(0.2);
         Assert.False(body.IsKinematic);
-        GameStatics.ResetAll();
     }
 }

@@ -17,9 +17,8 @@ public sealed class StopWalkTests
     [MemberData(nameof(StopLevels))]
     public void Passengers_are_in_or_away_from_the_car_before_it_is_released(int level)
     {
-        GameStatics.ResetAll();
         using var host = new HeadlessHost(frameTime: 0.02f);
-        Assert.True(GameLaunch.Boot(host, level));
+        Assert.True(new GameSession(host).Boot(level));
         host.Step();
         GameManager.instance!.OnMissionStart();
         var handler = ObjectivesHandler.instance!;
@@ -47,7 +46,6 @@ public sealed class StopWalkTests
             }
             host.RunSeconds(0.3);
         }
-        GameStatics.ResetAll();
     }
 
     private static IEnumerable<int> LevelsWithStops() =>

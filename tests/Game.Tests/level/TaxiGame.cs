@@ -16,23 +16,20 @@ internal sealed class TaxiGame : IDisposable
     public TaxiGame(int level = 0, StandInCity? city = null, Action<HeadlessHost>? prepare = null,
         Action<Scene, ObjectivesHandler, GameManager>? lay = null)
     {
-        GameStatics.ResetAll();
         Log = new MemoryLogSink();
         Host = new HeadlessHost(new HostOptions { LogSinks = new[] { Log } });
         var standIn = city ?? new StandInCity();
         var layCity = lay ?? standIn.Lay;
-        foreach (var scene in SceneList.All)
-        {
-            Host.Scenes.Register(scene.Name == SceneList.Taxi
-                ? scene with { Build = s => TaxiScene.Build(s, layCity) }
-                : scene);
-        }
-        Host.Scenes.RegisterAlias(SceneList.MainMenuAlias, SceneList.MainMenu);
+        var session = new GameSession(Host, new GameSessionOptions { Scenes = ScenesOn(layCity) });
         prepare?.Invoke(Host);
         LevelManegs.Levelindex = level;
-        Assert.True(Host.Boot(SceneList.Taxi));
+        Assert.True(session.BootScene(SceneList.Taxi));
         Host.Step();
     }
+
+    /// <summary>The game's scene list with the driving scene built on a city laid by <paramref name="lay"/>.</summary>
+    public static IEnumerable<SceneDefinition> ScenesOn(Action<Scene, ObjectivesHandler, GameManager> lay) =>
+        SceneList.All.Select(scene => scene.Name == SceneList.Taxi ? scene with { Build = s => TaxiScene.Build(s, lay) } : scene);
 
     public HeadlessHost Host { get; }
 
@@ -78,6 +75,5 @@ internal sealed class TaxiGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameStatics.ResetAll();
     }
 }

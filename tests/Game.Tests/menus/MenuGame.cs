@@ -8,7 +8,6 @@ using Taxi.Engine.UI;
 using Taxi.Game.Ads.Config;
 using Taxi.Game.Content;
 using Taxi.Game.Menus;
-using Taxi.Game.State;
 
 namespace Taxi.Game.Tests.Menus;
 
@@ -21,7 +20,6 @@ internal sealed class MenuGame : IDisposable
     /// (encrypted) and the reader created by the menu reads it, so the ad layer comes up; otherwise it stays down.</param>
     public MenuGame(string boot = MainMenuScene.Name, ISettingsBacking? store = null, string? adsDocument = null)
     {
-        GameStatics.ResetAll();
         if (adsDocument is not null)
         {
             _assets = Directory.CreateTempSubdirectory("taxi-menu-assets-").FullName;
@@ -37,8 +35,7 @@ internal sealed class MenuGame : IDisposable
             Settings = store,
             Platform = _assets is null ? new PlatformInfo { IsOnline = false } : new PlatformInfo { IsOnline = false, AssetsFolder = _assets },
         });
-        SceneList.Register(Host.Scenes);
-        Assert.True(Host.Boot(boot));
+        Assert.True(new GameSession(Host, new GameSessionOptions { Scenes = SceneList.All }).BootScene(boot));
         Host.Step();
         // The menu's buttons slide in when it opens; a player clicks them once they are in place.
         if (boot == MainMenuScene.Name) Host.RunSeconds(SettleSeconds);

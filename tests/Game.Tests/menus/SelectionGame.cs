@@ -4,7 +4,6 @@ using Taxi.Engine.Platform;
 using Taxi.Engine.Scenes;
 using Taxi.Engine.UI;
 using Taxi.Game.Content;
-using Taxi.Game.State;
 using Taxi.Game.Tests.Level;
 
 namespace Taxi.Game.Tests.Menus;
@@ -20,15 +19,12 @@ internal sealed class SelectionGame : IDisposable
 
     public SelectionGame(string boot, Action<HeadlessHost>? prepare = null)
     {
-        GameStatics.ResetAll();
         Log = new MemoryLogSink();
         Host = new HeadlessHost(new HostOptions { LogSinks = new[] { Log }, Platform = new PlatformInfo { IsOnline = false } });
         var city = new StandInCity();
-        foreach (var scene in SceneList.All)
-            Host.Scenes.Register(scene.Name == SceneList.Taxi ? scene with { Build = s => TaxiScene.Build(s, city.Lay) } : scene);
-        Host.Scenes.RegisterAlias(SceneList.MainMenuAlias, SceneList.MainMenu);
+        var session = new GameSession(Host, new GameSessionOptions { Scenes = TaxiGame.ScenesOn(city.Lay) });
         prepare?.Invoke(Host);
-        Assert.True(Host.Boot(boot));
+        Assert.True(session.BootScene(boot));
         Host.RunSeconds(SettleSeconds);
     }
 
@@ -67,6 +63,5 @@ internal sealed class SelectionGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameStatics.ResetAll();
     }
 }

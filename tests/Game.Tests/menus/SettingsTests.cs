@@ -199,14 +199,13 @@ public sealed class SettingsTests
     [Fact]
     public void A_level_started_without_the_menu_plays_with_the_stored_settings()
     {
-        GameStatics.ResetAll();
         using var host = new HeadlessHost(new HostOptions
         {
             Settings = Stored((PrefKeys.Graphics, 2), (PrefKeys.Controls, 1)),
             Platform = new PlatformInfo { IsOnline = false },
         });
 
-        Assert.True(GameLaunch.Boot(host, 4));
+        Assert.True(new GameSession(host).Boot(4));
 
         Assert.Equal(2, RenderingSystem.For(host).Quality.Level);
         Assert.Equal(CarInputMode.SteeringWheel, CarController.InputMode);

@@ -66,15 +66,8 @@ public sealed class PrefKeysTests
     [Fact]
     public void The_settings_document_describes_every_key()
     {
-        string doc = File.ReadAllText(Path.Combine(RepositoryRoot(), "docs", "settings.md"));
+        string doc = RepositoryFiles.ReadAllText("docs", "settings.md");
 
         Assert.All(PrefKeys.All, k => Assert.Contains($"`\"{k.Name}\"`", doc));
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Taxi.slnx"))) return dir.FullName;
-        throw new DirectoryNotFoundException("Taxi.slnx not found above the test folder");
     }
 }

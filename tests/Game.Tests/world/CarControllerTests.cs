@@ -26,7 +26,7 @@ public sealed class CarControllerTests
         }
         finally
         {
-            CarController.ResetStatics();
+            Taxi.Game.State.GameStatics.ResetAll();
         }
     }
 

@@ -16,10 +16,9 @@ public sealed class RouteDriverTests
     [InlineData(28, 3)]
     public void A_car_on_autopilot_laps_a_rivals_block_and_keeps_to_the_road(int level, int car)
     {
-        GameStatics.ResetAll();
         using var host = new HeadlessHost();
         host.Settings.SetInt("Vehicle", car + 1);
-        Assert.True(GameLaunch.Boot(host, level));
+        Assert.True(new GameSession(host).Boot(level));
         host.Step();
         GameManager.instance!.OnMissionStart();
         var handler = ObjectivesHandler.instance!;

@@ -15,7 +15,7 @@ public static class ConfigPassPhrase
 
     public const string SettingKey = "ConfigPassPhrase";
 
-    /// <summary>The <c>--config-pass</c> value of this process, or null. Set once by the command line.</summary>
+    /// <summary>The <c>--config-pass</c> value of this run, or null. Set by the run's session from the command line.</summary>
     public static string? CommandLineValue { get; set; }
 
     /// <summary>The pass phrase the game uses, from the command line, environment, settings or default.</summary>

@@ -58,13 +58,6 @@ public partial class ReaderXMLController : Behaviour
     /// <summary>Listener of the launch ad's StartApp load, created when the scene starts.</summary>
     public AdEventListenerfirstImplementation? adfirstEventListener;
 
-    /// <summary>Puts the class-level state back to a new process's: no reader, empty order lists.</summary>
-    public static void Reset()
-    {
-        instance = null;
-        adorderhandler = new AdOrderHandler();
-    }
-
     protected override void Awake()
     {
         instance = this;

@@ -65,16 +65,6 @@ public sealed partial class Adscaller : Behaviour, IInterstitialAd, IRewardVideo
 
     private bool IsAndroid => Host.Platform.IsAndroid;
 
-    /// <summary>Puts the class-level state back to a new process's.</summary>
-    public static void ResetStatics()
-    {
-        bannerView = null;
-        bannerRec = null;
-        interstitial = null;
-        rewardedvideo = null;
-        instance = null;
-    }
-
     /// <summary>
     /// Registers a network adapter with the ad caller on the adapter's own object, else with the live one. An adapter
     /// calls it when it wakes; until then, and after <see cref="Unregister{T}"/>, its network is not in the game.

@@ -26,13 +26,6 @@ public sealed partial class MainAdsManagerController : Behaviour
 
     private AdWalk? _walk;
 
-    /// <summary>Puts the class-level state back to a new process's.</summary>
-    public static void ResetStatics()
-    {
-        instance = null;
-        videocomplete = null;
-    }
-
     protected override void Awake()
     {
         instance = this;

@@ -5,6 +5,7 @@ using Taxi.Game.Ads.Config;
 using Taxi.Game.Content;
 using Taxi.Game.Platform.Ads;
 using Taxi.Game.State;
+using Taxi.Engine.Scenes;
 
 namespace Taxi.Game.Ads.Mediation;
 
@@ -30,7 +31,6 @@ public static class WaterfallTool
     {
         if (kind is < 0 or > VideoKind) throw new ArgumentOutOfRangeException(nameof(kind), kind, "order kinds run from 0 to 3");
         string plain = ConfigCipher.Decrypt(document, passPhrase);
-        GameStatics.ResetAll();
         try
         {
             using var host = new HeadlessHost(new HostOptions
@@ -39,26 +39,29 @@ public static class WaterfallTool
                 Seed = seed,
                 LogSinks = log is null ? Array.Empty<ILogSink>() : new[] { log },
             });
-            AdSandbox.Install(host, sandbox);
+            var session = new GameSession(host, new GameSessionOptions
+            {
+                Scenes = new[] { new SceneDefinition("Waterfall", 0, static _ => { }) },
+                Sandbox = sandbox,
+            });
             // The values of that one document, read as the configuration tools read it: no chain, no fetches.
             var reader = new ReaderXMLController();
             reader.ReadDocument(plain, stage);
             ReaderXMLController.instance = reader;
 
-            host.Scenes.Register("Waterfall", 0, static _ => { });
-            host.Boot("Waterfall");
+            session.BootScene("Waterfall");
             host.Instantiate(AdsCallerTemplate.Create());
             host.RunSeconds(StartupSeconds);
 
             var waterfall = MainAdsManagerController.instance ?? throw new InvalidOperationException("the ad caller has no waterfall");
             if (kind == VideoKind) waterfall.show_AD_Video();
             else waterfall.show_AD_Inster_NOW(kind);
-            var walk = AdSandbox.For(host).Trace.Last ?? throw new InvalidOperationException("the walk left no trace");
-            var lines = new List<string>(walk.Steps) { "shown: " + walk.Shown };
-            return lines;
+            var walk = session.Sandbox.Trace.Last ?? throw new InvalidOperationException("the walk left no trace");
+            return new List<string>(walk.Steps) { "shown: " + walk.Shown };
         }
         finally
         {
+            // The tool hands the process back with none of the walk's objects left in the game's fields.
             GameStatics.ResetAll();
         }
     }

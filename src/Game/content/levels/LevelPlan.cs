@@ -12,4 +12,7 @@ public sealed record LevelPlan(int Index, RoadSpot Start, IReadOnlyList<Objectiv
 
     /// <summary>Rivals to wreck over the whole level.</summary>
     public int TotalRivals => Objectives.OfType<KillPlan>().Sum(k => k.Rivals);
+
+    /// <summary>The level's work on the difficulty curve: every rival to wreck and every stop to make counts one.</summary>
+    public int Difficulty => TotalRivals + Objectives.Count(o => o is StopPlan);
 }

@@ -30,12 +30,11 @@ public sealed partial class AdSandbox : IEngineSystem
         _random = new SeededRandom(unchecked(host.Random.Seed * 31 + 7));
     }
 
-    /// <summary>
-    /// The host's sandbox, in the host's <see cref="SystemSlot.Overlay"/>: one with the built-in settings goes into
-    /// that slot if the run did not install one first. It runs at the slot's place in the frame either way.
-    /// </summary>
+    /// <summary>The host's sandbox, in the host's <see cref="SystemSlot.Overlay"/>, where the run installed it (a game
+    /// session does so as it starts); nothing adds it on first use.</summary>
     public static AdSandbox For(GameHost host) =>
-        host.Installed(SystemSlot.Overlay) as AdSandbox ?? Put(host, new AdSandboxSettings());
+        host.Installed(SystemSlot.Overlay) as AdSandbox
+        ?? throw new InvalidOperationException("this host has no ad sandbox: start the run with a GameSession, or AdSandbox.Install it");
 
     /// <summary>Gives the host's sandbox these settings (the launcher's file and <c>--ads</c>); before any ad is made.</summary>
     public static AdSandbox Install(GameHost host, AdSandboxSettings settings)

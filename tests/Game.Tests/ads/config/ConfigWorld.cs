@@ -5,7 +5,6 @@ using Taxi.Engine.Platform;
 using Taxi.Engine.Scenes;
 using Taxi.Game.Ads.Config;
 using Taxi.Game.Content;
-using Taxi.Game.State;
 
 namespace Taxi.Game.Tests.Ads.Config;
 
@@ -22,7 +21,6 @@ public sealed class ConfigWorld : IDisposable
 
     public ConfigWorld()
     {
-        GameStatics.ResetAll();
         Directory.CreateDirectory(AssetsFolder);
         Directory.CreateDirectory(DataFolder);
     }
@@ -79,14 +77,17 @@ public sealed class ConfigWorld : IDisposable
         var info = new PlatformInfo { AssetsFolder = AssetsFolder, DataFolder = DataFolder, Platform = platform, IsOnline = online };
         Host = new HeadlessHost(new HostOptions { Platform = info, Transport = Web, LogSinks = new ILogSink[] { Log } });
         Log.Time = Host.Time;
-        Host.Scenes.Register("Main Menu", 0, scene =>
+        var session = new GameSession(Host, new GameSessionOptions
         {
-            var obj = new GameObject(ReaderXMLTemplate.ObjectName);
-            if (startUpWork) obj.AddComponent<ReaderXMLController>(r => r.AdsCaller = AdsCallerTemplate.Create());
-            else obj.AddComponent<TimedReader>(r => r.AdsCaller = AdsCallerTemplate.Create());
-            scene.Add(obj);
+            Scenes = new[] { new SceneDefinition("Main Menu", 0, scene =>
+            {
+                var obj = new GameObject(ReaderXMLTemplate.ObjectName);
+                if (startUpWork) obj.AddComponent<ReaderXMLController>(r => r.AdsCaller = AdsCallerTemplate.Create());
+                else obj.AddComponent<TimedReader>(r => r.AdsCaller = AdsCallerTemplate.Create());
+                scene.Add(obj);
+            }) },
         });
-        Host.Boot("Main Menu");
+        session.BootScene("Main Menu");
         return Host;
     }
 
@@ -118,7 +119,6 @@ public sealed class ConfigWorld : IDisposable
     {
         Host?.Dispose();
         Web.Dispose();
-        GameStatics.ResetAll();
         Directory.Delete(_root, recursive: true);
     }
 

@@ -27,8 +27,7 @@ public sealed class ReaderLifetimeTests
         };
         var log = new MemoryLogSink();
         using var host = new HeadlessHost(new HostOptions { Platform = info, Transport = world.Web, LogSinks = new ILogSink[] { log } });
-        GameStatics.ResetAll();
-        Assert.True(GameLaunch.Boot(host, null));
+        Assert.True(new GameSession(host).Boot());
         Assert.True(host.RunUntil(() => log.Entries.Any(e => e.Message == "globalcomplete"), 600));
         var reader = ReaderXMLController.instance;
 

@@ -5,7 +5,7 @@ using Taxi.Game.Ads.Config;
 using Taxi.Game.Ads.Mediation;
 using Taxi.Game.Content;
 using Taxi.Game.Platform.Ads;
-using Taxi.Game.State;
+using Taxi.Engine.Scenes;
 
 namespace Taxi.Game.Tests.Ads.Mediation;
 
@@ -19,19 +19,21 @@ internal sealed class AdWorld : IDisposable
 
     public AdWorld(string attributes = "", string? ads = null, RuntimePlatform platform = RuntimePlatform.Android, bool createCaller = true)
     {
-        GameStatics.ResetAll();
         StandIn.Reset();
         Log = new MemoryLogSink();
         Host = new HeadlessHost(new HostOptions { LogSinks = new[] { Log }, Platform = new PlatformInfo { Platform = platform } });
         var settings = new AdSandboxSettings();
         Assert.True(settings.TryApplyOverrides(ads, out var error), error);
-        Sandbox = AdSandbox.Install(Host, settings);
+        var session = new GameSession(Host, new GameSessionOptions
+        {
+            Scenes = new SceneDefinition[] { new("Level", 0, static s => s.CreateObject("Level")), new(PromotionScene, 1, static s => s.CreateObject("Promotion")) },
+            Sandbox = settings,
+        });
+        Sandbox = session.Sandbox;
         Reader = new ReaderXMLController();
         Read(attributes);
         ReaderXMLController.instance = Reader;
-        Host.Scenes.Register("Level", 0, static s => s.CreateObject("Level"));
-        Host.Scenes.Register(PromotionScene, 1, static s => s.CreateObject("Promotion"));
-        Assert.True(Host.Boot("Level"));
+        Assert.True(session.BootScene("Level"));
         if (createCaller) CreateCaller();
     }
 
@@ -89,6 +91,5 @@ internal sealed class AdWorld : IDisposable
     {
         Host.Dispose();
         StandIn.Reset();
-        GameStatics.ResetAll();
     }
 }

@@ -19,7 +19,6 @@ public sealed class PlacementFlowTests
     /// <summary>The ad caller made before the level, with AdMob first in every order.</summary>
     private static void AdLayer(HeadlessHost host)
     {
-        AdSandbox.Install(host, new AdSandboxSettings());
         var reader = new ReaderXMLController();
         reader.ReadDocument("<Ads><ADDIDs AdmbInter_ID=\"level-interstitial\" AdmbBan_ID=\"level-banner\" " +
             "Inster_StartAdOrder=\"admob\" Inster_GPAdOrder=\"admob\" Inster_ExitAdOrder=\"admob\"/></Ads>", XMLType.local);
@@ -79,12 +78,11 @@ public sealed class PlacementFlowTests
         {
             File.WriteAllText(Path.Combine(assets, ReaderXMLController.PackagedFileName),
                 ConfigCipher.Encrypt("<Ads><ADDIDs AdmbInter_ID=\"packaged-interstitial\"/></Ads>", ConfigPassPhrase.Default));
-            Taxi.Game.State.GameStatics.ResetAll();
             using var host = new HeadlessHost(new HostOptions
             {
                 Platform = new PlatformInfo { AssetsFolder = assets, DataFolder = assets, IsOnline = false },
             });
-            Assert.True(GameLaunch.Boot(host, 3));
+            Assert.True(new GameSession(host).Boot(3));
             var reader = ReaderXMLController.instance;
             Assert.NotNull(reader);
             Assert.False(MainMenuStarter.onetime);
@@ -96,7 +94,6 @@ public sealed class PlacementFlowTests
         }
         finally
         {
-            Taxi.Game.State.GameStatics.ResetAll();
             Directory.Delete(assets, recursive: true);
         }
     }

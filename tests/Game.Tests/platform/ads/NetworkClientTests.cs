@@ -15,7 +15,11 @@ public sealed class NetworkClientTests : IDisposable
     private readonly HeadlessHost _host;
     private readonly List<string> _events = new();
 
-    public NetworkClientTests() => _host = new HeadlessHost(new HostOptions { LogSinks = new ILogSink[] { _log } });
+    public NetworkClientTests()
+    {
+        _host = new HeadlessHost(new HostOptions { LogSinks = new ILogSink[] { _log } });
+        AdSandbox.Install(_host, new AdSandboxSettings());
+    }
 
     public void Dispose() => _host.Dispose();
 

@@ -1,0 +1,218 @@
+using System.Numerics;
+using Taxi.Engine.Motion;
+using Taxi.Engine.Navigation;
+using Taxi.Engine.Physics;
+using Taxi.Engine.Scenes;
+using static Taxi.Game.World.Driving.DriveMath;
+
+namespace Taxi.Game.World.Driving;
+
+/// <summary>
+/// A driver that takes a car anywhere over the road lanes: it plans from its own lane (turning round in the road
+/// when the way back is much shorter), follows the plan or a loop of lane waypoints, slows for sharp corners and
+/// for the end of the route, pulls out to the left round anything standing in the way (except <see cref="Quarry"/>,
+/// the car it means to reach), and backs out when it is stuck. Each call decides this step's
+/// <see cref="Controls"/>; whoever owns the car applies them (to its <see cref="CarPhysics"/>, or as a player's
+/// input). Allocates nothing once running.
+/// </summary>
+public sealed class LaneDriver
+{
+    private readonly Transform _car;
+    private readonly CarPhysics _physics;
+    private readonly NavGraph _roads;
+    private readonly PhysicsWorld _world;
+    private readonly List<Vector3> _back = new();
+    private WaypointPath? _loop;
+    private int _loopNext;
+    private float _replanIn;
+    private float _turnCooldown;
+    private float _passing;
+    private float _reverseSteer;
+
+    public LaneDriver(Transform car, CarPhysics physics, NavGraph roads, PhysicsWorld world)
+    {
+        _car = car;
+        _physics = physics;
+        _roads = roads;
+        _world = world;
+        Feelers = new CarFeelers { Self = physics.Body };
+    }
+
+    /// <summary>Top speed on the open road (m/s).</summary>
+    public float Cruise = 24f;
+
+    /// <summary>Degrees off the way ahead at which the wheel is at full lock.</summary>
+    public float FullLock = 28f;
+
+    /// <summary>How far to the left (metres) the car pulls out to pass.</summary>
+    public float PassWidth = 3.8f;
+
+    /// <summary>How far ahead (metres) the car looks for something to pass.</summary>
+    public float PassLook = 13f;
+
+    /// <summary>The car the driver means to reach (to ram it, say): it is never passed.</summary>
+    public GameObject? Quarry;
+
+    public CarFeelers Feelers { get; }
+
+    public SpeedGovernor Governor { get; } = new() { Gain = 0.8f, BrakeMargin = 6f };
+
+    public StuckReverse Stuck { get; } = new() { StallSpeed = 0.6f, ReverseSeconds = 1.3f };
+
+    public RoutePursuit Pursuit { get; } = new();
+
+    public TurnInTheRoad Turn { get; } = new();
+
+    /// <summary>This step's controls, as the last call decided them.</summary>
+    public DriveControls Controls { get; private set; }
+
+    /// <summary>Plans the route afresh on the next <see cref="FollowRoute"/>.</summary>
+    public void Replan() => _replanIn = 0f;
+
+    /// <summary>Keeps out in the other lane for <paramref name="seconds"/> (round a wreck just made, say).</summary>
+    public void PullOutFor(float seconds) => _passing = seconds;
+
+    /// <summary>Sets this step's controls as they are.</summary>
+    public void Set(float steer, float pedal, bool brake) => Controls = new DriveControls(steer, pedal, brake ? 1f : 0f);
+
+    /// <summary>Brakes to a stand, wheels straight.</summary>
+    public void Stop() => Set(0f, -1f, true);
+
+    /// <summary>Steering toward <paramref name="at"/>, pulling out to the left round anything in the way.</summary>
+    public float Steer(Vector3 at, float dt)
+    {
+        var forward = Flat(_car.Forward);
+        if (forward.LengthSquared() > 1e-4f) forward = Vector3.Normalize(forward);
+        if (Feelers.BodyAhead(_world, _car.Position, forward, PassLook) is { } other && !(Quarry is not null && other.GameObject == Quarry))
+            _passing = 1.6f;
+        if (_passing > 0f)
+        {
+            // Out into the other lane until well past it.
+            _passing -= dt;
+            var way = Flat(at - _car.Position);
+            if (way.LengthSquared() > 1e-4f) way = Vector3.Normalize(way);
+            at += LeftOf(way) * PassWidth;
+        }
+        return SteerToward(_car.Position, forward, at, FullLock);
+    }
+
+    /// <summary>Drives at <paramref name="wanted"/> m/s with the wheel at <paramref name="steer"/>, backing out when stuck.</summary>
+    public void Toward(float steer, float wanted, float dt)
+    {
+        float speed = _physics.Speed;
+        if (Stuck.IsReversing)
+        {
+            // Round a car stopped dead in front (a fresh wreck, as a rule): back out on right lock so the nose
+            // swings out to the left, then pull out past it.
+            if (Stuck.TickReverse(dt) && _reverseSteer != 0f) _passing = 2.5f;
+            // Never back into a car behind: creep forward on full lock instead.
+            if (Feelers.SomethingBehind(_world, _car.Position, _car.Forward)) Set(steer >= 0f ? 1f : -1f, 0.4f, false);
+            else Set(_reverseSteer != 0f ? _reverseSteer : -steer, -1f, false);
+            return;
+        }
+        if (Stuck.Watch(speed, wanted > 2f, 0.8f, dt)) _reverseSteer = Feelers.CarAtNose(_world, _car.Position, _car.Forward) ? 1f : 0f;
+        if (MathF.Abs(steer) > 0.9f) wanted = MathF.Min(wanted, 9f);
+        Controls = Governor.Hold(steer, wanted, speed);
+    }
+
+    /// <summary>Drives over the lanes to <paramref name="goal"/>, down to <paramref name="arriveSpeed"/> at its end (0: no slowing).</summary>
+    public void FollowRoute(Vector3 goal, float arriveSpeed, float dt)
+    {
+        var position = _car.Position;
+        var heading = Flat(_car.Forward);
+        _turnCooldown -= dt;
+        if (Turn.IsTurning)
+        {
+            if (TurnStep(dt)) return;
+            _turnCooldown = 6f;
+            _replanIn = 0f;
+        }
+        _replanIn -= dt;
+        var route = Pursuit.Corners;
+        if (_replanIn <= 0f || route.Count == 0 || _loop is not null)
+        {
+            if (!_roads.FindPath(position + heading * 3f, heading, goal, route, 40f)) route.Clear();
+            route.Insert(0, position);
+            Pursuit.Restart();
+            _replanIn = 0.6f;
+            // The way lies behind: turn round in the road when that saves a drive round the block.
+            if (_turnCooldown <= 0f && route.Count > 1 && _roads.FindPath(position - heading * 3f, -heading, goal, _back, 40f)
+                && RouteLength(position, _back) + 50f < RouteLength(position, route))
+            {
+                if (_physics.Speed > 8f)
+                {
+                    Stop();
+                    _replanIn = 0f;
+                    return;
+                }
+                Turn.Begin(_roads, position, heading);
+                TurnStep(dt);
+                return;
+            }
+        }
+        if (route.Count < 2)
+        {
+            Toward(Steer(goal, dt), 8f, dt);
+            return;
+        }
+        _loop = null;
+        Along(arriveSpeed, Cruise, dt);
+    }
+
+    /// <summary>Drives round <paramref name="loop"/> from its waypoint <paramref name="next"/> on, at most <paramref name="cap"/> m/s.</summary>
+    public void FollowLoop(WaypointPath loop, int next, float cap, float dt)
+    {
+        var route = Pursuit.Corners;
+        if (_loop != loop || _loopNext != next || route.Count == 0)
+        {
+            _loop = loop;
+            _loopNext = next;
+            route.Clear();
+            route.Add(_car.Position);
+            for (int i = 0; i <= loop.Count; i++) route.Add(loop.GetPoint((next + i) % loop.Count));
+            Pursuit.Restart();
+            _replanIn = float.MaxValue;
+        }
+        Along(0f, cap, dt);
+    }
+
+    /// <summary>The loop waypoint the shortest drive along the lanes reaches, turning round first if that is shorter.</summary>
+    public int NearestJoin(WaypointPath loop)
+    {
+        var position = _car.Position;
+        var forward = Flat(_car.Forward);
+        int best = 0;
+        float bestLength = float.MaxValue;
+        for (int i = 0; i < loop.Count; i++)
+        {
+            var point = loop.GetPoint(i);
+            float length = float.MaxValue;
+            if (_roads.FindPath(position + forward * 3f, forward, point, _back, 40f)) length = RouteLength(position, _back);
+            if (_roads.FindPath(position - forward * 3f, -forward, point, _back, 40f)) length = MathF.Min(length, RouteLength(position, _back) + 50f);
+            if (length < bestLength)
+            {
+                bestLength = length;
+                best = i;
+            }
+        }
+        return best;
+    }
+
+    private bool TurnStep(float dt)
+    {
+        bool turning = Turn.Step(_car.Position, Flat(_car.Forward), _physics.Speed, dt, Feelers, _world, out var controls);
+        if (turning) Controls = controls;
+        return turning;
+    }
+
+    /// <summary>Drives along the planned route, slowing for its sharp turns and, given an arrival speed, for its end.</summary>
+    private void Along(float arriveSpeed, float cap, float dt)
+    {
+        var position = _car.Position;
+        Pursuit.Track(position);
+        var aim = Pursuit.PointAhead(position, 3f + MathF.Max(0f, _physics.Speed) * 0.25f);
+        float allowed = Pursuit.CornerLimit(position, cap);
+        if (arriveSpeed > 0f) allowed = MathF.Min(allowed, Pursuit.ArrivalLimit(position, arriveSpeed));
+        Toward(Steer(aim, dt), allowed, dt);
+    }
+}
