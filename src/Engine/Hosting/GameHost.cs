@@ -60,7 +60,7 @@ public class GameHost : IDisposable
         Screen = new Screen(Input);
         Runner = new ComponentRunner();
         Invokes = new InvokeScheduler(Time);
-        Coroutines = new CoroutineScheduler(Time);
+        Coroutines = new CoroutineScheduler(Time, Log);
         Scenes = new SceneManager(this);
         // Made once: a lambda written inline in Step would allocate a delegate every frame.
         _reportMainLoopError = ex => Log.Error($"Exception in main-loop work: {ex}");
