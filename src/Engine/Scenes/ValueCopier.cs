@@ -130,34 +130,22 @@ internal static class ValueCopier
         return copy;
     }
 
-    private static object CopySet<T>(object value, CloneMap map)
-    {
-        var source = (HashSet<T>)value;
-        var copy = new HashSet<T>(source.Comparer);
-        map.Add(source, copy);
-        bool items = NeedsCopy(typeof(T));
-        foreach (var item in source) copy.Add(Item(item, map, items));
-        return copy;
-    }
+    private static object CopySet<T>(object value, CloneMap map) =>
+        CopyItems(value, (HashSet<T>)value, new HashSet<T>(((HashSet<T>)value).Comparer), map, static (c, item) => c.Add(item));
 
-    private static object CopyQueue<T>(object value, CloneMap map)
-    {
-        var source = (Queue<T>)value;
-        var copy = new Queue<T>(source.Count);
-        map.Add(source, copy);
-        bool items = NeedsCopy(typeof(T));
-        foreach (var item in source) copy.Enqueue(Item(item, map, items));
-        return copy;
-    }
+    private static object CopyQueue<T>(object value, CloneMap map) =>
+        CopyItems(value, (Queue<T>)value, new Queue<T>(((Queue<T>)value).Count), map, static (c, item) => c.Enqueue(item));
 
-    private static object CopyStack<T>(object value, CloneMap map)
+    // A stack lists its top first; pushing from the bottom up keeps the order.
+    private static object CopyStack<T>(object value, CloneMap map) =>
+        CopyItems(value, ((Stack<T>)value).Reverse(), new Stack<T>(((Stack<T>)value).Count), map, static (c, item) => c.Push(item));
+
+    private static object CopyItems<T, TCopy>(object original, IEnumerable<T> items, TCopy copy, CloneMap map, Action<TCopy, T> add)
+        where TCopy : class
     {
-        var source = (Stack<T>)value;
-        var copy = new Stack<T>(source.Count);
-        map.Add(source, copy);
-        bool items = NeedsCopy(typeof(T));
-        var bottomFirst = source.ToArray();
-        for (int i = bottomFirst.Length - 1; i >= 0; i--) copy.Push(Item(bottomFirst[i], map, items));
+        map.Add(original, copy);
+        bool each = NeedsCopy(typeof(T));
+        foreach (var item in items) add(copy, Item(item, map, each));
         return copy;
     }
 

@@ -86,6 +86,9 @@ public class ComponentCopyTests
         public Fare Fare = new();
         public Material? Paint;
         public GameObject? Depot;
+        public Stack<GameObject> Trail = new();
+        public Queue<int> Waiting = new();
+        public HashSet<GameObject> Visits = new();
         private readonly List<int> _visited = new();
 
         public List<int> Visited => _visited;
@@ -111,6 +114,11 @@ public class ComponentCopyTests
             r.Paint = paint;
             r.Depot = depot;
             r.Visited.Add(9);
+            r.Trail.Push(depot);
+            r.Trail.Push(seat);
+            r.Waiting.Enqueue(1);
+            r.Waiting.Enqueue(2);
+            r.Visits.Add(seat);
         });
 
         var clone = Prefab.FromObject(bus).Create();
@@ -136,6 +144,11 @@ public class ComponentCopyTests
         Assert.Same(route.Fare, copy.Fare);
         Assert.Same(depot, copy.Depot);
         Assert.Empty(copy.Visited);
+        Assert.Equal(new[] { seatCopy, depot }, copy.Trail);
+        Assert.Equal(new[] { 1, 2 }, copy.Waiting);
+        Assert.Equal(new[] { seatCopy }, copy.Visits);
+        copy.Trail.Clear();
+        Assert.Equal(2, route.Trail.Count);
     }
 
     [Fact]
