@@ -14,6 +14,8 @@ namespace Taxi.Engine.Scenes;
 /// <item>OnDestroy: once, at the end of the frame the object or component is destroyed.</item>
 /// </list>
 /// An exception thrown by a hook is logged with the object's name and ends that hook only.
+/// A copy of the object (a template's instance) takes over the component's fields by the rules on
+/// <see cref="ClonedByValueAttribute"/>; mark running state <see cref="NotClonedAttribute"/>.
 /// </summary>
 public abstract class Component
 {
