@@ -23,8 +23,8 @@ public sealed class JsonFileSettingsBacking : ISettingsBacking
 
     /// <param name="folder">The data folder; created on the first save if missing.</param>
     /// <param name="report">Where the one line about a damaged file goes; the host's log when null.</param>
-    /// <param name="utcNow">The time for the set-aside name; the system clock when null.</param>
-    public JsonFileSettingsBacking(string folder, Action<string>? report = null, Func<DateTime>? utcNow = null)
+    /// <param name="utcNow">The time for the set-aside name (the desktop passes the system clock).</param>
+    public JsonFileSettingsBacking(string folder, Action<string>? report, Func<DateTime> utcNow)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(folder);
         Folder = Path.GetFullPath(folder);
@@ -32,7 +32,7 @@ public sealed class JsonFileSettingsBacking : ISettingsBacking
         BackupPath = FilePath + ".bak";
         TempPath = FilePath + ".tmp";
         _report = report;
-        _utcNow = utcNow ?? (static () => DateTime.UtcNow);
+        _utcNow = utcNow ?? throw new ArgumentNullException(nameof(utcNow));
     }
 
     public string Folder { get; }

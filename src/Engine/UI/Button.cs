@@ -12,11 +12,11 @@ public sealed class Button : Component
 {
     private bool _interactable = true;
     private Graphic? _targetGraphic;
-    private Color _tint = Color.White;
-    private Color _fadeFrom = Color.White;
-    private Color _fadeTo = Color.White;
-    private float _fadeT = 1f;
-    private bool _tintStarted;
+    [NotCloned] private Color _tint = Color.White;
+    [NotCloned] private Color _fadeFrom = Color.White;
+    [NotCloned] private Color _fadeTo = Color.White;
+    [NotCloned] private float _fadeT = 1f;
+    [NotCloned] private bool _tintStarted;
 
     /// <summary>Listeners called on every click.</summary>
     public UiEvent OnClick { get; } = new();
@@ -57,13 +57,13 @@ public sealed class Button : Component
     }
 
     /// <summary>The state shown now.</summary>
-    public ButtonState State { get; internal set; }
+    [field: NotCloned] public ButtonState State { get; internal set; }
 
     /// <summary>True while the button has visible keyboard / gamepad focus (the renderer draws a ring).</summary>
-    public bool HasFocus { get; internal set; }
+    [field: NotCloned] public bool HasFocus { get; internal set; }
 
     /// <summary>Clicks raised so far.</summary>
-    public int ClickCount { get; private set; }
+    [field: NotCloned] public int ClickCount { get; private set; }
 
     /// <summary>Interactable, enabled and on an active object: a click would be raised.</summary>
     public bool IsClickable => _interactable && IsActiveAndEnabled;
@@ -130,19 +130,4 @@ public sealed class Button : Component
     }
 
     protected override void OnDisable() => _tintStarted = false;
-
-    protected internal override void CopyFrom(Component source, CloneMap map)
-    {
-        var s = (Button)source;
-        _interactable = s._interactable;
-        KeyboardFocusable = s.KeyboardFocusable;
-        FocusFirst = s.FocusFirst;
-        Transition = s.Transition;
-        Colors = s.Colors;
-        HighlightedTexture = s.HighlightedTexture;
-        PressedTexture = s.PressedTexture;
-        DisabledTexture = s.DisabledTexture;
-        _targetGraphic = s._targetGraphic is null ? null : map.Redirect(s._targetGraphic);
-        OnClick.CopyFrom(s.OnClick);
-    }
 }

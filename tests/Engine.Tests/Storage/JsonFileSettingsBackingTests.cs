@@ -232,7 +232,7 @@ public sealed class JsonFileSettingsBackingTests : IDisposable
     [Fact]
     public void A_fresh_data_folder_reads_empty_and_reports_nothing()
     {
-        var store = new SettingsStore(new JsonFileSettingsBacking(_dir.File("new/deeper"), _reports.Add));
+        var store = new SettingsStore(new JsonFileSettingsBacking(_dir.File("new/deeper"), _reports.Add, () => Noon));
 
         Assert.Empty(store.Values);
         store.SetInt("Vehicle1", 1);
@@ -261,7 +261,7 @@ public sealed class JsonFileSettingsBackingTests : IDisposable
     {
         File.WriteAllText(MainFile, "garbage");
         var log = new MemoryLogSink();
-        using (var host = new HeadlessHost(new HostOptions { Settings = new JsonFileSettingsBacking(_dir.Path), LogSinks = new[] { log } }))
+        using (var host = new HeadlessHost(new HostOptions { Settings = new JsonFileSettingsBacking(_dir.Path, null, () => Noon), LogSinks = new[] { log } }))
         {
             var warning = Assert.Single(log.Entries);
             Assert.Equal(LogLevel.Warning, warning.Level);
