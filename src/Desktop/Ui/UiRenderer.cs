@@ -217,6 +217,22 @@ public sealed unsafe class UiRenderer : IDisposable
     }
 
     /// <summary>Frees the fonts and the uploaded pictures.</summary>
+    /// <summary>
+    /// A short note of the window's own (a saved screenshot) in a dark pill at the bottom of the window, in the
+    /// interface's font, over everything the game drew.
+    /// </summary>
+    public void DrawNote(string note, int width, int height)
+    {
+        float size = MathF.Max(16f, height / 36f);
+        var font = _fonts.Pick(size, bold: false);
+        var measured = Raylib.MeasureTextEx(font, note, size, 0f);
+        float padX = size, padY = size * 0.5f;
+        var box = new Rect((width - measured.X) * 0.5f - padX, height - measured.Y - 2f * padY - size * 1.5f,
+            measured.X + 2f * padX, measured.Y + 2f * padY);
+        UiShapes.Rounded(box, box.Height * 0.5f, new RlColor(14, 16, 22, 225));
+        Raylib.DrawTextEx(font, note, new Vector2(box.X + padX, box.Y + padY), size, 0f, new RlColor(245, 245, 250, 255));
+    }
+
     public void Unload()
     {
         if (!_loaded) return;
