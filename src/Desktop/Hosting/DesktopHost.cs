@@ -29,14 +29,20 @@ internal sealed class DesktopHost : GameHost
     }
 
     /// <summary>Opens the sound device, or stays silent after one log line when there is none.</summary>
-    public void OpenAudio()
+    public void OpenAudio(bool showProbing = false)
     {
         var audio = Audio;
-        audio.UseBackend(AudioSystem.OpenOrSilent(() => RaylibAudioBackend.TryOpen(), Log));
+        audio.UseBackend(AudioSystem.OpenOrSilent(() => RaylibAudioBackend.TryOpen(showProbing), Log));
         SoundSynth.PrepareAll();
     }
 
     /// <summary>Runs until the window closes or the game quits (a posted quit too, even in the background). The scene must be booted.</summary>
+    /// <summary>How long the window shows that a screenshot was saved.</summary>
+    private const double NoteSeconds = 2.5;
+
+    private string? _note;
+    private double _noteUntil;
+
     public int Run(GameWindow window, FrameDrawer drawer)
     {
         bool focused = true;
@@ -65,12 +71,15 @@ internal sealed class DesktopHost : GameHost
                 _input.Poll(Input, Log);
                 Tick();
             }
-            drawer.Draw(this, window.Width, window.Height, paused: !focused, capturePath: shot);
+            string? note = _clock.Now < _noteUntil ? _note : null;
+            drawer.Draw(this, window.Width, window.Height, paused: !focused, capturePath: shot, note: note);
             if (shot is not null)
             {
                 // A pass that failed is logged by the drawer; the picture may still have been written.
                 if (drawer.LastCaptureSaved) Log.Info($"Screenshot saved: {shot}");
                 else Log.Error($"Screenshot could not be saved: {shot}");
+                _note = drawer.LastCaptureSaved ? $"Screenshot saved: {Path.GetFileName(shot)}" : "Screenshot could not be saved";
+                _noteUntil = _clock.Now + NoteSeconds;
             }
         }
         return 0;

@@ -33,7 +33,7 @@ internal sealed class GameWindow : IDisposable
 
     public static GameWindow Open(WindowOptions options)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!RaylibLog.IsAttached) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);

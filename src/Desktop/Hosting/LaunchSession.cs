@@ -39,7 +39,8 @@ internal sealed class LaunchSession : IDisposable
         }
     }
 
-    /// <summary>Host options on the player's stored settings, logging to the console and the rolling file.</summary>
+    /// <summary>Host options on the player's stored settings, logging to the rolling file and, quietly unless
+    /// <c>--verbose</c>, to the terminal.</summary>
     public HostOptions Options(LaunchSettings launch, IClock? clock = null, ILinkOpener? links = null, ISettingsBacking? settings = null) => new()
     {
         Clock = clock,
@@ -53,7 +54,7 @@ internal sealed class LaunchSession : IDisposable
         Seed = launch.Seed,
         Links = links,
         Transport = new SocketWebTransport(),
-        LogSinks = new ILogSink[] { new ConsoleLogSink(), _fileLog },
+        LogSinks = new ILogSink[] { new ConsoleLogSink { MinimumLevel = launch.Verbose ? LogLevel.Info : LogLevel.Notice }, _fileLog },
     };
 
     public void Dispose() => _fileLog.Dispose();

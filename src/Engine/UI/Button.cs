@@ -28,6 +28,14 @@ public sealed class Button : Component
         set => _interactable = value;
     }
 
+    /// <summary>Whether keys and the gamepad can focus and press it. Off for what only the pointer may press
+    /// (a banner, an advertiser's link): the keys that drive the car must never reach those.</summary>
+    public bool KeyboardFocusable { get; set; } = true;
+
+    /// <summary>The screen's main button (PLAY, NEXT, START): the first key lands on it instead of the first button
+    /// in reading order.</summary>
+    public bool FocusFirst { get; set; }
+
     public ButtonTransition Transition { get; set; } = ButtonTransition.ColorTint;
 
     public ButtonColors Colors { get; set; } = ButtonColors.Default;

@@ -51,7 +51,7 @@ public static partial class TaxiScene
         ScreenKit.Label(card, "Keys", "Drive with WASD or the arrows, Space brakes, P pauses. Enter or gamepad Start begins.", 360f, 28f, 19f,
             ScreenKit.Muted);
         UiBuilder.AddButton(card, "Start", "START", UiAnchor.Bottom, new Vector2(0, -34), new Vector2(360, 92), flow.OnMissionStart,
-            ScreenKit.TaxiYellow, 44f);
+            ScreenKit.TaxiYellow, 44f).FocusFirst = true;
         return panel;
     }
 

@@ -307,6 +307,19 @@ public sealed class CarSelectionTests
     }
 
     [Fact]
+    public void With_a_banner_up_right_past_the_last_car_still_only_browses()
+    {
+        using var game = Open();
+        var screen = Screen(game);
+        MenuBanner.Show(game.Host);
+
+        for (int i = 0; i < 8; i++) game.Host.TapKey(Key.Right);
+
+        Assert.Null(game.Host.Ui.Selected);
+        Assert.Equal(screen.vehicleList.Length - 1, screen.activeObjectIdx);
+    }
+
+    [Fact]
     public void Up_down_and_tab_still_move_the_focus_and_left_then_browses_from_there()
     {
         using var game = Open();

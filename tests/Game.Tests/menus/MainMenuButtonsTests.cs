@@ -94,4 +94,50 @@ public sealed class MainMenuButtonsTests
         game.Host.TapButton(GamepadButton.B);
         Assert.False(game.Shown("SettingsPanel"));
     }
+
+    [Theory]
+    [InlineData(Key.Down)]
+    [InlineData(Key.Tab)]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Right)]
+    public void The_first_key_lands_on_play_even_with_a_banner_under_the_menu(Key first)
+    {
+        using var game = new MenuGame();
+        MenuBanner.Show(game.Host);
+
+        game.Host.TapKey(first);
+
+        Assert.Equal("PlayButton", game.Host.Ui.Selected?.Name);
+        Assert.True(game.Host.Ui.FocusVisible);
+        Assert.False(game.Shown("Loading"));
+    }
+
+    [Fact]
+    public void Tab_goes_round_the_menu_in_reading_order_and_never_through_the_banner()
+    {
+        using var game = new MenuGame();
+        MenuBanner.Show(game.Host);
+        game.Host.TapKey(Key.Tab);
+        var visited = new List<Button>();
+        while (visited.Count < 20)
+        {
+            var selected = game.Host.Ui.Selected!;
+            if (visited.Contains(selected)) break;
+            visited.Add(selected);
+            game.Host.TapKey(Key.Tab);
+        }
+
+        Assert.Same(visited[0], game.Host.Ui.Selected);
+        Assert.True(visited.Count >= 4, $"Tab reached only {visited.Count} buttons");
+        Assert.All(visited, b => Assert.True(b.KeyboardFocusable));
+        // Each next stop is further down, or on the same row further right.
+        for (int i = 1; i < visited.Count; i++)
+        {
+            var a = UiRect.ScreenRectOf(visited[i - 1].GameObject);
+            var b = UiRect.ScreenRectOf(visited[i].GameObject);
+            bool sameRow = MathF.Abs(b.Center.Y - a.Center.Y) <= a.Height * 0.5f;
+            Assert.True(sameRow ? b.Center.X > a.Center.X : b.Center.Y > a.Center.Y,
+                $"{visited[i - 1].Name} then {visited[i].Name} is not reading order");
+        }
+    }
 }

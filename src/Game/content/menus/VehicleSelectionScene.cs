@@ -40,10 +40,13 @@ public static partial class VehicleSelectionScene
         CashCorner(canvas, screen);
         var next = MenuWidgets.BigButton(canvas, "NextButton", "NEXT  ▶", UiAnchor.BottomRight, new Vector2(-36, -36), new Vector2(320, 96),
             screen.NextBtnFun, MenuStyle.Taxi, 40f);
+        next.FocusFirst = true;
         next.GameObject.AddComponent<bubbleEffect>();
         screen.playbtn = next.GameObject;
-        screen.buyBtn = MenuWidgets.BigButton(canvas, "BuyButton", "BUY CAR", UiAnchor.BottomRight, new Vector2(-36, -36), new Vector2(320, 96),
-            screen.BuyFun, MenuStyle.Green, 40f).GameObject;
+        var buy = MenuWidgets.BigButton(canvas, "BuyButton", "BUY CAR", UiAnchor.BottomRight, new Vector2(-36, -36), new Vector2(320, 96),
+            screen.BuyFun, MenuStyle.Green, 40f);
+        buy.FocusFirst = true;
+        screen.buyBtn = buy.GameObject;
         screen.buyBtn.SetActive(false);
         // Last in the focus order, so the first key still lands on the screen's own choices.
         SelectionWidgets.BackButton(canvas, screen.Back_to_mainmenu);
