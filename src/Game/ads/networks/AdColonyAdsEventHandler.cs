@@ -6,7 +6,7 @@ namespace Taxi.Game.Ads.Networks;
 
 /// <summary>
 /// AdColony, on Android only: an interstitial zone and a rewarded video zone, each ready from its request-filled event
-/// until it expires, closes, fails or is shown (a shown ad is gone). The waterfall asks for a new one when a zone is
+/// until it expires, closes or fails. The waterfall asks for a new one when a zone is
 /// not ready. A rewarded video pays only when the network reports it completed.
 /// </summary>
 public sealed class AdColonyAdsEventHandler : NetworkAdapter, IInterstitialAd, IRewardVideoAd
@@ -70,22 +70,20 @@ public sealed class AdColonyAdsEventHandler : NetworkAdapter, IInterstitialAd, I
     public void Adcolony_Videoads() =>
         Client.RequestInterstitialAd(VideoZone, new AdColonyAdOptions { ShowPrePopup = false, ShowPostPopup = false });
 
-    /// <summary>Shows the interstitial; once on screen it is no longer ready.</summary>
+    /// <summary>Shows the interstitial; its flag goes off when the network reports it closed.</summary>
     public void PlayAd()
     {
         if (_ad is null) return;
         Log.Info("adc ad is persent");
         _ad.Show();
-        is_Available_interst = false;
     }
 
-    /// <summary>Shows the rewarded video; once on screen it is no longer ready.</summary>
+    /// <summary>Shows the rewarded video; its flag goes off when the network reports it closed.</summary>
     public void Play_VideoAd()
     {
         if (_adVideo is null) return;
         Log.Info("adc ad is persent");
         _adVideo.Show();
-        is_Available_video = false;
     }
 
     bool IInterstitialAd.IsReady => is_Available_interst;
