@@ -4,9 +4,8 @@ namespace Taxi.Game.Platform.Ads;
 
 /// <summary>
 /// The one full-screen ad of a kind a network client keeps (its interstitial, its rewarded video). A load while one is
-/// in flight, or while one is loaded, keeps that one; any other load replaces the object, and the replaced object is
-/// destroyed unless it is on screen (that one still closes and pays, and the sandbox lets it go once it closes), so
-/// a replaced object that was loading says nothing more. A network that loads by itself calls <see cref="LoadByItself"/>: from then on the slot loads
+/// in flight, or while one is loaded, keeps that one; any other load replaces the object. A replaced object that
+/// failed is destroyed; one that was shown still reports its close and its reward (the sandbox lets it go then). A network that loads by itself calls <see cref="LoadByItself"/>: from then on the slot loads
 /// whenever it holds nothing loaded or loading, at most once per <see cref="SelfLoadInterval"/>.
 /// </summary>
 public sealed class FullScreenSlot
@@ -44,7 +43,8 @@ public sealed class FullScreenSlot
         if (Current is { State: AdState.Loading or AdState.Ready }) return false;
         var previous = Current;
         Current = new ClientFullScreen(_host, _network, _kind, adUnitId, _raise);
-        if (previous is not null && previous.State != AdState.Showing) previous.Destroy();
+        // One that was shown still has its close (and its reward) to report; the sandbox lets it go after that.
+        if (previous is { State: AdState.Idle or AdState.Failed }) previous.Destroy();
         return Current.Load();
     }
 
