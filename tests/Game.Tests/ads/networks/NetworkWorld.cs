@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Taxi.Game.Platform.Ads;
 using Taxi.Game.State;
 using Taxi.Game.Tests.Ads.Mediation;
@@ -20,7 +21,10 @@ internal static class NetworkWorld
     /// <summary>A world whose networks fill as <paramref name="ads"/> says; its ad caller's start-up work has run one frame.</summary>
     public static AdWorld Create(string? ads = null, string attributes = "")
     {
-        var world = new AdWorld(Ids + " " + attributes, ads, createCaller: false, networks: true);
+        // An attribute given here takes the place of the same one in the ids.
+        var given = Regex.Matches(attributes, @"(\w+)=").Select(m => m.Groups[1].Value).ToHashSet();
+        var ids = Regex.Matches(Ids, @"(\w+)=""[^""]*""").Where(m => !given.Contains(m.Groups[1].Value)).Select(m => m.Value);
+        var world = new AdWorld(string.Join(" ", ids) + " " + attributes, ads, createCaller: false, networks: true);
         // The configuration chain writes StartApp's id into the settings, where its client reads it.
         world.Host.Settings.SetString(PrefKeys.StartAppID, StartAppId);
         world.CreateCaller();
