@@ -35,6 +35,32 @@ public sealed class WaterfallToolTests
         Assert.Null(Taxi.Game.Ads.Mediation.Adscaller.instance);
     }
 
+    private static readonly string EveryNetwork = ConfigCipher.Encrypt(
+        $"<Ads><ADDIDs {Taxi.Game.Tests.Ads.Networks.NetworkWorld.Ids} AdmbInter_ID=\"i\" AdmbVideo_ID=\"v\" AdmbBan_ID=\"b\" " +
+        "Inster_StartAdOrder=\"fb,admob,unityad,adcolony,irns,cb,applovin,startapp,myinster\" Video_AdOrder=\"unityad,admob,adcolony,irns,applovin,cb\"/></Ads>",
+        ConfigPassPhrase.Default);
+
+    [Theory]
+    [InlineData(0, "", "shown: fb")]
+    [InlineData(0, "fb=0,admob=0,unityad=0", "shown: adcolony")]
+    [InlineData(0, "fb=0,admob=0,unityad=0,adcolony=0,irns=0,cb=0", "shown: applovin")]
+    [InlineData(0, "fb=0,admob=0,unityad=0,adcolony=0,irns=0,cb=0,applovin=0", "shown: startapp")]
+    [InlineData(3, "", "shown: unityad")]
+    [InlineData(3, "unityad=0,adcolony=0", "shown: irns")]
+    [InlineData(3, "unityad=0,adcolony=0,irns=0,applovin=0", "shown: cb")]
+    public void A_walk_over_every_network_names_each_answer_up_to_the_first_ready_one(int kind, string ads, string shown)
+    {
+        var settings = new AdSandboxSettings();
+        Assert.True(settings.TryApplyOverrides(ads, out _));
+
+        var lines = WaterfallTool.Run(EveryNetwork, XMLType.local, kind, ConfigPassPhrase.Default, settings);
+
+        Assert.Equal(shown, lines[^1]);
+        string token = shown["shown: ".Length..];
+        Assert.Equal(token + " → ready → shown", lines[^2]);
+        Assert.DoesNotContain(lines, l => l.Contains("no adapter"));
+    }
+
     [Fact]
     public void A_document_that_does_not_decrypt_is_reported_and_no_walk_runs()
     {
