@@ -80,4 +80,19 @@ public sealed class NetworkLoadTests
 
         Assert.True(world.Sandbox.HasReady(network, kind));
     }
+
+    [Fact]
+    public void Steady_frames_with_every_network_loaded_and_the_inspector_open_allocate_nothing()
+    {
+        using var world = NetworkWorld.Create();
+        world.Sandbox.Inspector.Show(true);
+        world.Host.RunSeconds(5);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) world.Host.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(new[] { "fb" }, NetworkWorld.BannersOnScreen(world));
+    }
 }
