@@ -95,4 +95,23 @@ public sealed class NetworkLoadTests
         Assert.Equal(0, allocated);
         Assert.Equal(new[] { "fb" }, NetworkWorld.BannersOnScreen(world));
     }
+
+    [Fact]
+    public void Off_Android_only_the_networks_that_start_everywhere_load_and_a_walk_asks_the_others()
+    {
+        using var world = new AdWorld(NetworkWorld.Ids, platform: Taxi.Engine.Platform.RuntimePlatform.Desktop, networks: true);
+        world.Settle();
+        var loaded = SandboxNetworks.All.Select(n => n.Token)
+            .Where(t => world.Sandbox.Ads.Any(a => a.Network == t && a.Kind is AdKind.Interstitial or AdKind.Video)).ToList();
+        // AdMob's interstitial, IronSource, AppLovin and Chartboost start on every platform; the others on Android only.
+        Assert.Equal(new[] { "admob", "applovin", "irns", "cb" }, loaded);
+        Assert.Empty(NetworkWorld.BannersOnScreen(world));
+
+        world.Order(0, "fb");
+        world.Ads.on_levelselection();
+        Assert.Null(world.Sandbox.Trace.Last);
+        NetworkWorld.Walk(world, 0);
+        Assert.Equal("fb → not ready → asked to load", world.Sandbox.Trace.Last!.Steps[0]);
+        Assert.Equal(AdState.Loading, FBEventHandler.instance!.InterstitialAd!.State);
+    }
 }
