@@ -30,9 +30,7 @@ public static class AdSmoke
         {
             StartOffline(host, readerFromScene: true);
             var menu = host.Scenes.FindObjectOfType<MainMenuScript>() ?? throw new InvalidOperationException("no main menu");
-            // The first press asks AdMob to load its video (it is not loaded at start); the second one plays it.
-            menu.RewardedVideo();
-            Settle(host);
+            // The packaged video order leads with unityad, whose placements load by themselves: one press plays its video.
             menu.RewardedVideo();
         }, Frames: 150, Picture: "ads-reward"),
         new(SceneList.Taxi, "ads-interstitial-fb", host =>
