@@ -118,7 +118,12 @@ public sealed class Ads_IrnSHandler : NetworkAdapter, IInterstitialAd, IRewardVi
 
     void IBannerAd.Show() => showbanner();
 
-    void IBannerAd.Hide() => hidebanner();
+    /// <summary>Taken down by the chain (another banner came up, or every banner goes): a banner still loading for it stays hidden.</summary>
+    void IBannerAd.Hide()
+    {
+        _chainAsked = false;
+        hidebanner();
+    }
 
     private void RewardedVideoAdEndedEvent() => give_Reward();
 

@@ -85,6 +85,35 @@ public sealed class BannerChainTests
     }
 
     [Fact]
+    public void Banners_the_chain_asked_for_that_are_still_loading_stay_down_once_every_banner_is_taken_down()
+    {
+        using var world = NetworkWorld.Create(BannerFills(false, false, true, true) + ",irns.banner=1:3,applovin.banner=1:3");
+        // The Audience Network and AdMob fail after 0.6 s each; IronSource's preload and the chain's request are in flight.
+        world.Host.RunSeconds(1.5);
+        Assert.Empty(NetworkWorld.BannersOnScreen(world));
+
+        world.Ads.hide_smartbanner();
+        world.Host.RunSeconds(5);
+
+        Assert.Empty(NetworkWorld.BannersOnScreen(world));
+    }
+
+    [Fact]
+    public void An_AdMob_banner_still_loading_when_every_banner_is_taken_down_stays_down_until_asked_for_again()
+    {
+        using var world = NetworkWorld.Create(BannerFills(false, true, false, false) + ",admob.banner=1:2");
+        world.Host.RunSeconds(1);
+        Assert.True(world.Ads.checkingbanad);
+
+        world.Ads.hide_smartbanner();
+        world.Host.RunSeconds(3);
+        Assert.Empty(NetworkWorld.BannersOnScreen(world));
+
+        world.Ads.request_admob_smartbanner();
+        Assert.Equal(new[] { "admob" }, NetworkWorld.BannersOnScreen(world));
+    }
+
+    [Fact]
     public void With_no_banner_id_the_AdMob_banner_is_asked_for_at_once_and_nothing_of_the_Audience_Network_is_made()
     {
         using var world = NetworkWorld.Create(attributes: "FbBaner_ID=\"\"");
