@@ -18,7 +18,7 @@ public sealed class AdInspector
     public const string ObjectName = "AdInspector";
     public const int SortOrder = AdOverlay.SortOrder + 100;
 
-    private const float Width = 560f, NameColumn = 120f, RowHeight = 30f, GridTop = 40f;
+    private const float Width = 560f, NameColumn = 120f, RowHeight = 28f, GridTop = 40f;
     private static readonly Color Back = new(0.04f, 0.05f, 0.08f, 0.9f);
     private static readonly Color Head = new(1f, 0.8f, 0.1f);
     private static readonly Color Body = new(0.9f, 0.92f, 0.95f);
@@ -56,7 +56,7 @@ public sealed class AdInspector
                 _cells[n, k] = Label(_panel, $"Cell {networks[n].Token} {k}", "", new Vector2(NameColumn + k * column, y), new Vector2(column - 4, RowHeight), 11f, Body);
         }
         float walksTop = GridTop + gridHeight + 8f;
-        _walks = Label(_panel, "Walks", "", new Vector2(12, walksTop), new Vector2(Width - 24, 404f - walksTop), 11.5f, Body);
+        _walks = Label(_panel, "Walks", "", new Vector2(12, walksTop), new Vector2(Width - 24, 446f - walksTop), 11.5f, Body);
         _walks.Alignment = TextAlignment.UpperLeft;
         _walks.Wrap = true;
         _banner = Label(_panel, "BannerHolder", "", new Vector2(12, 452), new Vector2(Width - 24, 22), 13f, Body);
