@@ -94,4 +94,24 @@ public sealed class NetworkRewardTests
         applovin.onAppLovinEventReceived("REWARDAPPROVEDINFO");
         Assert.Equal(1, _paid);
     }
+
+    [Fact]
+    public void AppLovin_loads_the_next_ad_of_a_kind_when_its_close_message_arrives()
+    {
+        using var world = NetworkWorld.Create(NetworkWorld.Fills("applovin"));
+        world.Order(0, "applovin");
+        world.Order(3, "applovin");
+        world.Settle();
+
+        Watch(world, "applovin");
+        NetworkWorld.Walk(world, 0);
+        Assert.Equal("applovin", world.Up?.Network);
+        world.Host.PressBack();
+        world.Host.RunSeconds(3);
+
+        Assert.Equal(1, world.Log.Count("rewarded video closed. Preload the next video"));
+        Assert.Equal(1, world.Log.Count("interstiital closed. preload the interstitial"));
+        Assert.True(AdsApplovinEventHandler.instance!.is_AvailablerewardedVideo());
+        Assert.True(AdsApplovinEventHandler.instance.is_AvailableInstertitial());
+    }
 }
