@@ -55,7 +55,8 @@ internal static class LaunchOptions
     public static readonly Option<string?> Ads = new("--ads")
     {
         Description = "Fill rate and load latency of the sandbox ad networks, e.g. admob=0.9,fb=0,admob.video=1:2.5 ("
-            + AdSandboxSettings.OverrideSyntax + ")",
+            + AdSandboxSettings.OverrideSyntax + "; networks: " + string.Join(", ", SandboxNetworks.All.Select(n => n.Token))
+            + "; kinds: " + string.Join(", ", SandboxNetworks.Kinds.Select(SandboxNetworks.KindWord)) + ")",
         HelpName = "RATES",
         Recursive = true,
         Validators =
