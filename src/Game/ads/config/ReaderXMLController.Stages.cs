@@ -1,4 +1,5 @@
 using System.Collections;
+using Taxi.Engine.Platform;
 using Taxi.Game.Platform;
 using Taxi.Game.State;
 
@@ -42,7 +43,7 @@ public partial class ReaderXMLController
         if (!request.Succeeded)
         {
             Log.Info("filenotfound");
-            Log.Warning($"config: {document_name(type_xml)} not fetched from {address}: {request.Error}");
+            Log.Warning(ConfigDocumentException.Readable($"config: {document_name(type_xml)} not fetched from {address}: {request.Error}"));
             yield break;
         }
         accept_document(request.Text);
@@ -54,10 +55,9 @@ public partial class ReaderXMLController
         string text;
         try
         {
-            var file = new FileInfo(path);
-            if (!file.Exists) throw new FileNotFoundException();
-            if (file.Length > ConfigCipher.MaxDocumentLength) throw ConfigDocumentException.TooLarge(ConfigCipher.MaxDocumentLength);
-            text = File.ReadAllText(path);
+            if (!RegularFile.TryReadAll(path, ConfigCipher.MaxDocumentLength, out var bytes))
+                throw ConfigDocumentException.TooLarge(ConfigCipher.MaxDocumentLength);
+            text = DecodeText(bytes);
         }
         catch (FileNotFoundException)
         {
@@ -86,7 +86,11 @@ public partial class ReaderXMLController
         }
     }
 
-    private void reject(string reason) => Log.Warning($"config: {document_name(type_xml)} rejected: {reason}");
+    private void reject(string reason) => Log.Warning($"config: {document_name(type_xml)} rejected: {ConfigDocumentException.Readable(reason)}");
+
+    /// <summary>A packaged file's text as a text reader takes it: UTF-8, a leading byte-order mark dropped.</summary>
+    private static string DecodeText(byte[] bytes) =>
+        System.Text.Encoding.UTF8.GetString(bytes.AsSpan().StartsWith(System.Text.Encoding.UTF8.Preamble) ? bytes.AsSpan(3) : bytes);
 
     private static string document_name(XMLType stage) => stage switch
     {
