@@ -8,6 +8,15 @@ public static class SpecialFiles
     [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
     private static extern int MkFifo(string path, uint mode);
 
+    [DllImport("libc", EntryPoint = "link", SetLastError = true)]
+    private static extern int Link(string existing, string newPath);
+
+    /// <summary>Gives the file at <paramref name="existing"/> a second name, <paramref name="newPath"/>.</summary>
+    public static void MakeHardLink(string existing, string newPath)
+    {
+        if (Link(existing, newPath) != 0) throw new IOException($"link {newPath} failed (error {Marshal.GetLastPInvokeError()})");
+    }
+
     /// <summary>Makes a FIFO at <paramref name="path"/>: opening it for reading waits until a writer comes.</summary>
     public static void MakeFifo(string path)
     {

@@ -26,6 +26,28 @@ public static class RegularFile
     }
 
     /// <summary>
+    /// True when <paramref name="path"/> is a regular file (links followed) with at most <paramref name="maxLinks"/>
+    /// names; otherwise false and what it is instead. Looks without opening, so it never waits.
+    /// </summary>
+    public static bool IsRegular(string path, out string why, int maxLinks = int.MaxValue)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        try
+        {
+            if (Native.IsAvailable) Native.Check(path, maxLinks);
+            else if (Directory.Exists(path)) throw new IOException("it is a folder, not a file");
+            else if (!File.Exists(path)) throw new FileNotFoundException("no such file", path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            why = ex.Message;
+            return false;
+        }
+        why = string.Empty;
+        return true;
+    }
+
+    /// <summary>
     /// Reads the whole regular file at <paramref name="path"/> when it holds at most <paramref name="maxBytes"/>
     /// bytes; false (and no bytes) when it holds more. Never reads more than one byte past the cap.
     /// </summary>
@@ -96,10 +118,11 @@ public static class RegularFile
         [DllImport("libc", EntryPoint = "fcntl", SetLastError = true)]
         private static extern int FcntlCall(int fd, int command, int argument);
 
+        public static void Check(string path, int maxLinks) => Check(Stat(AtFdCwd, path, 0, path), maxLinks);
+
         public static FileStream OpenRead(string path, int maxLinks)
         {
-            var before = Stat(AtFdCwd, path, 0, path);
-            Check(before, maxLinks);
+            Check(path, maxLinks);
             int fd = OpenCall(path, ReadOnlyNonBlocking);
             if (fd < 0) throw ErrorFor(Marshal.GetLastPInvokeError(), path);
             var handle = new SafeFileHandle(fd, ownsHandle: true);

@@ -189,26 +189,13 @@ public sealed class JsonFileSettingsBacking : ISettingsBacking
         for (int n = 2; n <= MaxNameBeside; n++)
         {
             string candidate = Path.Combine(Folder, $"settings-{n}.json");
-            if (Path.Exists(candidate) && !IsRegular(candidate)) continue;
+            if (Path.Exists(candidate) && !RegularFile.IsRegular(candidate, out _)) continue;
             FilePath = candidate;
             BackupPath = candidate + ".bak";
             TempPath = candidate + ".tmp";
             return true;
         }
         return false;
-    }
-
-    private static bool IsRegular(string path)
-    {
-        try
-        {
-            using var _ = RegularFile.OpenRead(path);
-            return true;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            return false;
-        }
     }
 
     private void Report(string line) => _report?.Invoke(line);
