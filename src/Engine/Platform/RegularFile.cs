@@ -20,7 +20,7 @@ public static class RegularFile
     {
         ArgumentNullException.ThrowIfNull(path);
         if (Native.IsAvailable) return Native.OpenRead(path, maxLinks);
-        if (Directory.Exists(path)) throw new IOException("it is a folder, not a file");
+        if (Directory.Exists(path)) throw new IOException("it is a folder, not a regular file");
         if (!File.Exists(path)) throw new FileNotFoundException("no such file", path);
         return new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1);
     }
@@ -35,7 +35,7 @@ public static class RegularFile
         try
         {
             if (Native.IsAvailable) Native.Check(path, maxLinks);
-            else if (Directory.Exists(path)) throw new IOException("it is a folder, not a file");
+            else if (Directory.Exists(path)) throw new IOException("it is a folder, not a regular file");
             else if (!File.Exists(path)) throw new FileNotFoundException("no such file", path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
