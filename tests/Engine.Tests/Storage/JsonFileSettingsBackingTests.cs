@@ -352,25 +352,20 @@ public sealed class JsonFileSettingsBackingTests : IDisposable
     }
 
     [Fact]
-    public void A_save_keeps_a_good_copy_on_disk_at_every_step()
+    public void A_save_makes_the_backup_before_it_replaces_the_file_so_a_good_copy_is_on_disk_at_every_step()
     {
         SaveTwice();
         var backing = Backing();
         var store = new SettingsStore(backing);
         var seen = new List<string>();
-        backing.BeforeStep = step =>
-        {
-            // Whatever is on disk at this instant: a killed game would start from it.
-            int main = ReadCash(MainFile), backup = ReadCash(BackupFile);
-            seen.Add($"{step}: {main}/{backup}");
-            Assert.True(main == 300, step);
-            Assert.True(backup is 150 or 300, step);
-        };
+        // Whatever is on disk at each step is what a game killed there would start from.
+        backing.BeforeStep = step => seen.Add($"{step}: {ReadCash(MainFile)}/{ReadCash(BackupFile)}");
         store.SetInt("TotalEarning", 450);
         store.Save();
 
+        // By the time the file is replaced, the backup already holds the save being replaced.
+        Assert.Equal(new[] { "backup: 300/150", "replace: 300/300" }, seen);
         Assert.Equal((450, 300), (ReadCash(MainFile), ReadCash(BackupFile)));
-        Assert.NotEmpty(seen);
     }
 
     private static int ReadCash(string path) =>
