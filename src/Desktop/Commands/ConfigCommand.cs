@@ -106,7 +106,8 @@ internal static class ConfigCommand
         RegularFile.TryReadAll(path, limit, out var bytes) ? bytes : throw ConfigDocumentException.TooLarge(limit);
 
     /// <summary>A document file as text, refused when it is larger than <paramref name="limit"/> bytes.</summary>
-    internal static string ReadText(string path, int limit) => Encoding.UTF8.GetString(ReadBytes(path, limit)).TrimStart('\uFEFF');
+    internal static string ReadText(string path, int limit) =>
+        RegularFile.TryReadAllText(path, limit, out var text) ? text.TrimStart('\uFEFF') : throw ConfigDocumentException.TooLarge(limit);
 
     /// <summary>Writes next to the target and renames over it, so a reader never sees half a document.</summary>
     private static void WriteAtomically(string path, string text)

@@ -61,6 +61,23 @@ public static class RegularFile
         return TryReadAll(stream, maxBytes, out bytes);
     }
 
+    /// <summary>
+    /// <see cref="TryReadAll(string, int, out byte[])"/> as UTF-8 text, a leading byte-order mark dropped (the cap
+    /// counts bytes).
+    /// </summary>
+    public static bool TryReadAllText(string path, int maxBytes, out string text)
+    {
+        if (!TryReadAll(path, maxBytes, out var bytes))
+        {
+            text = string.Empty;
+            return false;
+        }
+        var span = bytes.AsSpan();
+        if (span.StartsWith(System.Text.Encoding.UTF8.Preamble)) span = span[3..];
+        text = System.Text.Encoding.UTF8.GetString(span);
+        return true;
+    }
+
     /// <summary>Reads what is left of <paramref name="stream"/> when it is at most <paramref name="maxBytes"/> bytes; false otherwise.</summary>
     public static bool TryReadAll(Stream stream, int maxBytes, out byte[] bytes)
     {

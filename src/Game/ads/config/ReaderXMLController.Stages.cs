@@ -55,9 +55,8 @@ public partial class ReaderXMLController
         string text;
         try
         {
-            if (!RegularFile.TryReadAll(path, ConfigCipher.MaxDocumentLength, out var bytes))
+            if (!RegularFile.TryReadAllText(path, ConfigCipher.MaxDocumentLength, out text))
                 throw ConfigDocumentException.TooLarge(ConfigCipher.MaxDocumentLength);
-            text = DecodeText(bytes);
         }
         catch (FileNotFoundException)
         {
@@ -87,10 +86,6 @@ public partial class ReaderXMLController
     }
 
     private void reject(string reason) => Log.Warning($"config: {document_name(type_xml)} rejected: {ConfigDocumentException.Readable(reason)}");
-
-    /// <summary>A packaged file's text as a text reader takes it: UTF-8, a leading byte-order mark dropped.</summary>
-    private static string DecodeText(byte[] bytes) =>
-        System.Text.Encoding.UTF8.GetString(bytes.AsSpan().StartsWith(System.Text.Encoding.UTF8.Preamble) ? bytes.AsSpan(3) : bytes);
 
     private static string document_name(XMLType stage) => stage switch
     {
