@@ -117,7 +117,7 @@ internal sealed class DocumentServer : IAsyncDisposable
             }
             await response.CompleteAsync().ConfigureAwait(false);
         }
-        catch (Exception ex) when (context.RequestAborted.IsCancellationRequested || ex is OperationCanceledException or IOException)
+        catch (Exception) when (context.RequestAborted.IsCancellationRequested)
         {
             ending = " (cut off by the client)";
         }
