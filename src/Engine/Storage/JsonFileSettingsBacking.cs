@@ -67,8 +67,8 @@ public sealed class JsonFileSettingsBacking : ISettingsBacking
         _onDisk = null;
         SetAsidePath = null;
         // A temp file is a save that never finished its rename; the file beside it is the last good save.
-        TryDelete(TempPath);
-        TryDelete(BackupTempPath);
+        ClearLeftover(TempPath);
+        ClearLeftover(BackupTempPath);
 
         var main = ReadFile(FilePath);
         if (main.Ok)
@@ -266,6 +266,20 @@ public sealed class JsonFileSettingsBacking : ISettingsBacking
             }
         }
         return null;
+    }
+
+    /// <summary>Deletes a save cut off before its rename; a folder there, which would fail every save, is moved aside.</summary>
+    private void ClearLeftover(string path)
+    {
+        if (!Directory.Exists(path) || IsLink(path))
+        {
+            TryDelete(path);
+            return;
+        }
+        string? aside = SetAside(path, out string? whyNot);
+        Report(aside is null
+            ? $"Settings file {path} is in the way of saves (it is a folder) and could not be moved aside ({whyNot}); saves will fail."
+            : $"Settings file {path} is in the way of saves (it is a folder); moved it to {Path.GetFileName(aside)}.");
     }
 
     private static void TryDelete(string path)

@@ -341,6 +341,21 @@ public sealed class JsonFileSettingsBackingTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_left_where_a_save_is_written_is_moved_aside_so_saving_works()
+    {
+        SaveTwice();
+        Directory.CreateDirectory(Path.Combine(TempFile, "inside"));
+
+        var store = Open();
+        store.SetInt("TotalEarning", 500);
+        store.Save();
+
+        Assert.Equal(500, Open().GetInt("TotalEarning"));
+        Assert.True(Directory.Exists(_dir.File("settings.unreadable-20261201T123005Z.json")));
+        Assert.Contains("settings.json.tmp is in the way of saves (it is a folder); moved it to settings.unreadable-20261201T123005Z.json", Assert.Single(_reports));
+    }
+
+    [Fact]
     public void A_file_over_the_size_cap_is_set_aside_without_being_read_whole()
     {
         SaveTwice();
