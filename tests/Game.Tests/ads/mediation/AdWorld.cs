@@ -6,7 +6,6 @@ using Taxi.Game.Ads.Config;
 using Taxi.Game.Ads.Mediation;
 using Taxi.Game.Content;
 using Taxi.Game.Platform.Ads;
-using Taxi.Engine.Scenes;
 
 namespace Taxi.Game.Tests.Ads.Mediation;
 
