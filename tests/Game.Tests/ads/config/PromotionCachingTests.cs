@@ -2,6 +2,7 @@ using System.Text;
 using Taxi.Engine.Net;
 using Taxi.Engine.Platform;
 using Taxi.Game.Ads.Config;
+using Taxi.Tests.Shared;
 
 namespace Taxi.Game.Tests.Ads.Config;
 
@@ -97,7 +98,7 @@ public sealed class PromotionCachingTests : IDisposable
     public void A_page_served_under_a_picture_address_is_not_cached_and_the_walk_goes_on()
     {
         Promote(new[] { "/promo/com.login.png", "/promo/com.two.png" }, Array.Empty<string>());
-        _world.Server.Map("/promo/com.login.png", Encoding.UTF8.GetBytes("<!doctype html><html><body>Sign in to this network</body></html>"));
+        _world.Map("/promo/com.login.png", WebAnswer.Ok(Encoding.UTF8.GetBytes("<!doctype html><html><body>Sign in to this network</body></html>")));
 
         var reader = RunStartUp(r => r.icon_iterate);
 
@@ -105,7 +106,7 @@ public sealed class PromotionCachingTests : IDisposable
         Assert.Equal(Picture("/promo/com.two.png"), File.ReadAllBytes(Cached("com.two", "#icon")));
         AssertFlags(reader, false, true, false, false);
         var line = Assert.Single(_world.Log.Messages, m => m.Contains("com.login"));
-        Assert.Equal($"promotion: {_world.Server.Url("/promo/com.login.png")} not cached: Not a picture", line);
+        Assert.Equal($"promotion: {ConfigWorld.Url("/promo/com.login.png")} not cached: Not a picture", line);
         Assert.DoesNotContain(ReaderXMLController.FetchErrorLine, _world.Log.Messages);
     }
 
