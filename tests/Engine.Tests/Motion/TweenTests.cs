@@ -1,6 +1,7 @@
 using System.Numerics;
 using Taxi.Engine.Motion;
 using Taxi.Engine.Scenes;
+using Taxi.Tests.Shared;
 
 namespace Taxi.Engine.Tests.Motion;
 
@@ -327,9 +328,7 @@ public sealed class TweenTests
         f.Create("pulse").AddComponent<Pulse>();
         f.Frames(120);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Frames(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Of(() => f.Frames(600));
 
         Assert.Equal(0, allocated);
         Assert.Equal(102, f.Tweens.Count);

@@ -2,6 +2,7 @@ using Taxi.Game.Content;
 using Taxi.Game.Menus;
 using Taxi.Engine.UI;
 using Taxi.Game.State;
+using Taxi.Tests.Shared;
 
 namespace Taxi.Game.Tests.Menus;
 
@@ -232,9 +233,7 @@ public sealed class MainMenuTests
         game.Menu.SettignsPanelTrue();
         game.Host.RunSeconds(4);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        game.Host.RunFrames(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Of(() => game.Host.RunFrames(600));
 
         Assert.Equal(0, allocated);
     }
