@@ -209,6 +209,27 @@ public sealed class MainMenuTests
         Assert.False(game.Shown("NoVideoNote"));
     }
 
+    [Fact]
+    public void The_watch_video_pulse_throbs_between_the_same_sizes_however_often_the_free_cash_dialog_opens()
+    {
+        using var game = new MenuGame();
+        var watch = game.Object("WatchVideoButton");
+        foreach (double open in new[] { 1.3, 1.9, 1.7, 1.45, 2.2, 1.55 })
+        {
+            Assert.True(game.Host.ClickButton("FreeCashButton"));
+            float min = float.MaxValue, max = 0f;
+            for (double t = 0; t < open; t += game.Host.FrameTime)
+            {
+                game.Host.Step();
+                min = MathF.Min(min, watch.Transform.LocalScale.X);
+                max = MathF.Max(max, watch.Transform.LocalScale.X);
+            }
+            Assert.Equal(0.88f, min, 2);
+            Assert.Equal(1f, max, 3);
+            Assert.True(game.ClickAndClose("NoVideoButton"));
+        }
+    }
+
     [Theory]
     [InlineData(0, "$ 0")]
     [InlineData(2350, "$ 2350")]
