@@ -258,5 +258,24 @@ public sealed class MotionTests : IDisposable
         Assert.Equal(0f, bob.Transform.LocalPosition.Y, 0.1f);
     }
 
+    [Theory]
+    [InlineData(0f, 270f, 135f)]
+    [InlineData(0f, -90f, 315f)]
+    [InlineData(90f, 350f, 220f)]
+    [InlineData(300f, 20f, 160f)]
+    public void A_swinging_prop_turns_by_the_difference_as_given_not_the_short_way(float from, float to, float halfway)
+    {
+        var swing = _host.Scenes.ActiveScene.CreateObject("Swing");
+        swing.Transform.LocalEulerAngles = new Vector3(0, 0, from);
+        swing.AddComponent<HorizontalRotation>(r => { r.axis = "z"; r.value = to; r.time = 1f; r.easeType = Ease.Linear; });
+
+        _host.RunSeconds(0.5);
+        Assert.Equal(halfway, swing.Transform.LocalEulerAngles.Z, 1f);
+        _host.RunSeconds(0.5);
+        Assert.Equal(EulerAngles.Wrap(to), swing.Transform.LocalEulerAngles.Z, 1f);
+        _host.RunSeconds(0.5);
+        Assert.Equal(halfway, swing.Transform.LocalEulerAngles.Z, 1f);
+    }
+
     private static float Wrap(float degrees) => ((degrees % 360f) + 540f) % 360f - 180f;
 }
