@@ -80,28 +80,28 @@ public sealed partial class MainMenuScript : Behaviour
     {
         if (isWatchVideo && !isExit && !isPrivacyPolicy && !isSettingsPanel)
         {
-            WatchVideo?.SetActive(false);
+            DialogAnimation.Close(WatchVideo);
             isWatchVideo = false;
         }
         else if (isExit && !isWatchVideo && !isPrivacyPolicy && !isSettingsPanel)
         {
-            exitPanel?.SetActive(false);
+            DialogAnimation.Close(exitPanel);
             isExit = false;
         }
         else if (!isExit && !isWatchVideo && !isPrivacyPolicy && !isSettingsPanel)
         {
-            exitPanel?.SetActive(true);
+            DialogAnimation.Open(exitPanel);
             isExit = true;
             AskExitAd();
         }
         else if (isSettingsPanel && !isExit && !isWatchVideo && !isPrivacyPolicy)
         {
-            settingsPanel?.SetActive(false);
+            DialogAnimation.Close(settingsPanel);
             isSettingsPanel = false;
         }
         else if (isPrivacyPolicy && !isExit && !isWatchVideo && !isSettingsPanel)
         {
-            privacyPolicyPanel?.SetActive(false);
+            DialogAnimation.Close(privacyPolicyPanel);
             isPrivacyPolicy = false;
         }
     }
@@ -124,20 +124,20 @@ public sealed partial class MainMenuScript : Behaviour
     public void SettignsPanelTrue()
     {
         GameSettingsManager.instance?.PanelOpened();
-        settingsPanel?.SetActive(true);
+        DialogAnimation.Open(settingsPanel);
         isSettingsPanel = true;
     }
 
     public void SettignsPanelFalse()
     {
-        settingsPanel?.SetActive(false);
+        DialogAnimation.Close(settingsPanel);
         isSettingsPanel = false;
     }
 
     public void ExitFun()
     {
         isExit = true;
-        exitPanel?.SetActive(true);
+        DialogAnimation.Open(exitPanel);
         AskExitAd();
     }
 
@@ -147,33 +147,33 @@ public sealed partial class MainMenuScript : Behaviour
     public void NoQuit()
     {
         isExit = false;
-        exitPanel?.SetActive(false);
+        DialogAnimation.Close(exitPanel);
     }
 
     public void shop()
     {
         novideo?.SetActive(false);
         paidNote?.SetActive(false);
-        WatchVideo?.SetActive(true);
+        DialogAnimation.Open(WatchVideo);
         isWatchVideo = true;
     }
 
     public void Nowatchvideo()
     {
-        WatchVideo?.SetActive(false);
+        DialogAnimation.Close(WatchVideo);
         isWatchVideo = false;
     }
 
     public void PrivacyPolicyShowPanel()
     {
         isPrivacyPolicy = true;
-        privacyPolicyPanel?.SetActive(true);
+        DialogAnimation.Open(privacyPolicyPanel);
     }
 
     public void PrivacyPolicyHidePanel()
     {
         isPrivacyPolicy = false;
-        privacyPolicyPanel?.SetActive(false);
+        DialogAnimation.Close(privacyPolicyPanel);
         Settings.SetInt(PrefKeys.privacypolicy, 1);
     }
 }

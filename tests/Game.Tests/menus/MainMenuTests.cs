@@ -80,6 +80,7 @@ public sealed class MainMenuTests
         }
 
         game.Back();
+        game.AwaitFlightOut();
 
         foreach (var name in new[] { "ExitPanel", "WatchVideo", "SettingsPanel", "PrivacyPolicyPanel" })
             Assert.True(game.Shown(name) == shownAfter.Contains(name), $"{name} shown: {game.Shown(name)}");
@@ -94,6 +95,7 @@ public sealed class MainMenuTests
         game.Back();
         Assert.True(game.Shown("ExitPanel"));
         game.Back();
+        game.AwaitFlightOut();
         Assert.False(game.Shown("ExitPanel"));
         Assert.False(game.Menu.IsExitOpen);
     }
@@ -122,6 +124,7 @@ public sealed class MainMenuTests
 
         game.Menu.PrivacyPolicyShowPanel();
         game.Menu.PrivacyPolicyHidePanel();
+        game.AwaitFlightOut();
 
         Assert.False(game.Shown("PrivacyPolicyPanel"));
         Assert.Equal(1, game.Host.Settings.GetInt(PrefKeys.privacypolicy));
@@ -204,7 +207,7 @@ public sealed class MainMenuTests
 
         Assert.True(game.Shown("NoVideoNote"));
         Assert.Equal(0, game.Host.Settings.GetInt(PrefKeys.TotalEarning));
-        game.Host.ClickButton("NoVideoButton");
+        game.ClickAndClose("NoVideoButton");
         game.ClickAndSettle("FreeCashButton");
         Assert.False(game.Shown("NoVideoNote"));
     }

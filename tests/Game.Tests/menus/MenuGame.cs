@@ -71,7 +71,7 @@ internal sealed class MenuGame : IDisposable
     public bool ClickAndClose(string button)
     {
         bool clicked = Host.ClickButton(button);
-        Host.RunSeconds(DialogAnimation.OutSeconds + 0.1);
+        AwaitFlightOut();
         return clicked;
     }
 
@@ -83,6 +83,9 @@ internal sealed class MenuGame : IDisposable
         Host.PressBack();
         Host.Step();
     }
+
+    /// <summary>Waits for a dialog that was closed to fly out and be hidden.</summary>
+    public void AwaitFlightOut() => Host.RunSeconds(DialogAnimation.OutSeconds + 0.1);
 
     public void Dispose()
     {

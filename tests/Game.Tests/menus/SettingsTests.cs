@@ -131,7 +131,7 @@ public sealed class SettingsTests
         game.Host.ClickButton("ControlsButton0");
         game.Host.ClickButton("MusicOnButton");
         game.Host.ClickButton("GfxRightButton");
-        game.Host.ClickButton("SettingsCancelButton");
+        game.ClickAndClose("SettingsCancelButton");
 
         Assert.False(game.Shown("SettingsPanel"));
         Assert.Equal(2, game.Host.Settings.GetInt(PrefKeys.Controls));
@@ -150,11 +150,11 @@ public sealed class SettingsTests
         using var game = OpenSettings();
         game.Host.ClickButton("GfxRightButton");
         game.Host.ClickButton("SoundOffButton");
-        Assert.True(game.Host.ClickButton("SettingsOkButton"));
+        Assert.True(game.ClickAndClose("SettingsOkButton"));
 
         Assert.True(game.ClickAndSettle("SettingsButton"));
         Assert.True(game.Host.ClickButton(changedAfterOk));
-        Assert.True(game.Host.ClickButton("SettingsCancelButton"));
+        Assert.True(game.ClickAndClose("SettingsCancelButton"));
 
         var store = game.Host.Settings;
         Assert.Equal((1, 0, 1, 0),
