@@ -1,3 +1,4 @@
+using Taxi.Engine.Audio;
 using Taxi.Engine.Input;
 using Taxi.Engine.UI;
 using Taxi.Game.Content;
@@ -144,6 +145,46 @@ public sealed class GameManagerTests
             Assert.Equal(7, game.Handler.CurrentMission);
         }
         else Assert.Null(GameManager.instance);
+    }
+
+    [Theory]
+    [InlineData("Sucesspanel", SoundRecipe.Success, "SuccessRestart")]
+    [InlineData("Failedpanel", SoundRecipe.Failure, "FailedRestart")]
+    [InlineData("Timeuppanel", SoundRecipe.Failure, "TimeupMainMenu")]
+    public void Start_and_the_end_screens_buttons_click_and_each_end_screen_plays_its_jingle(string screen, SoundRecipe jingle, string button)
+    {
+        using var game = new TaxiGame(3);
+        var sound = (SilentAudioBackend)AudioSystem.For(game.Host).Backend;
+        string click = SoundSynth.Get(SoundRecipe.Click).Name;
+        game.StartDriving();
+        Assert.Contains(sound.History, p => p.ClipName == click);
+
+        int before = sound.History.Count;
+        switch (screen)
+        {
+            case "Sucesspanel": game.Flow.OnSucess(); break;
+            case "Failedpanel": game.Flow.OnFailed(); break;
+            default: game.Flow.OnTimesup(); break;
+        }
+        Assert.Equal(new[] { SoundSynth.Get(jingle).Name }, sound.History.Skip(before).Select(p => p.ClipName));
+
+        before = sound.History.Count;
+        game.Click(button);
+        Assert.Equal(new[] { click }, sound.History.Skip(before).Select(p => p.ClipName));
+    }
+
+    [Fact]
+    public void With_sound_switched_off_the_level_plays_no_jingle_or_click()
+    {
+        using var game = new TaxiGame(3, prepare: host => host.Settings.SetInt(PrefKeys.Sound, 1));
+        var sound = (SilentAudioBackend)AudioSystem.For(game.Host).Backend;
+        var quiet = new[] { SoundRecipe.Click, SoundRecipe.Success, SoundRecipe.Failure }.Select(r => SoundSynth.Get(r).Name).ToHashSet();
+
+        game.StartDriving();
+        game.Flow.OnSucess();
+        game.Click("SuccessRestart");
+
+        Assert.DoesNotContain(sound.History, p => quiet.Contains(p.ClipName) && p.Volume > 0f);
     }
 
     [Fact]
