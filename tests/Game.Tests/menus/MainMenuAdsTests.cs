@@ -48,13 +48,7 @@ public sealed class MainMenuAdsTests
         using var game = LiveGame();
         game.ClickAndSettle("FreeCashButton");
 
-        // No network has a video loaded yet: the presses ask for one and say so. Each press subscribes the menu
-        // afresh, so however often it asked, it is paid once per video.
-        Assert.True(game.Host.ClickButton("WatchVideoButton"));
-        Assert.True(game.Shown("NoVideoNote"));
-        game.Menu.RewardedVideo();
-        game.Host.RunSeconds(3);
-
+        // Each press subscribes the menu afresh, so it is paid once per video.
         for (int video = 1; video <= 2; video++)
         {
             Assert.True(game.Host.ClickButton("WatchVideoButton"));
@@ -69,6 +63,18 @@ public sealed class MainMenuAdsTests
             // The panel says what the video paid.
             Assert.True(game.Shown("WatchVideo") && game.Shown("PaidNote"));
         }
+    }
+
+    [Fact]
+    public void The_first_free_cash_press_of_a_run_plays_a_video_the_ad_caller_asked_for_when_it_started()
+    {
+        using var game = LiveGame();
+        game.ClickAndSettle("FreeCashButton");
+
+        Assert.True(game.Host.ClickButton("WatchVideoButton"));
+
+        Assert.False(game.Shown("NoVideoNote"));
+        Assert.True(Sandbox(game).FullScreen is { IsVideo: true }, "no video on screen");
     }
 
     [Fact]
