@@ -195,6 +195,7 @@ public abstract partial class LevelSelectionScreen : Behaviour
     public void shop()
     {
         paidNote?.SetActive(false);
+        unpaidNote?.Hide();
         DialogAnimation.Open(watchvideoanel);
         isWatchVideo = true;
     }

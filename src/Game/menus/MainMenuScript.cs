@@ -154,6 +154,7 @@ public sealed partial class MainMenuScript : Behaviour
     {
         novideo?.SetActive(false);
         paidNote?.SetActive(false);
+        unpaidNote?.Hide();
         DialogAnimation.Open(WatchVideo);
         isWatchVideo = true;
     }

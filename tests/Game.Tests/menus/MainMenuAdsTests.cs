@@ -59,7 +59,7 @@ public sealed class MainMenuAdsTests
 
             Assert.Equal(100 * video, game.Host.Settings.GetInt(PrefKeys.TotalEarning));
             Assert.Equal("$ " + 100 * video, game.Object("TotalEarning").GetComponent<Text>()!.Value);
-            Assert.False(game.Shown("NoVideoNote"));
+            Assert.False(game.Shown("NoVideoNote") || game.Shown("UnpaidNote"));
             // The panel says what the video paid.
             Assert.True(game.Shown("WatchVideo") && game.Shown("PaidNote"));
         }
@@ -83,9 +83,7 @@ public sealed class MainMenuAdsTests
         using var game = LiveGame();
         game.ClickAndSettle("FreeCashButton");
 
-        game.Host.ClickButton("WatchVideoButton");
-        game.Host.RunSeconds(3);
-        game.Host.ClickButton("WatchVideoButton");
+        Assert.True(game.Host.ClickButton("WatchVideoButton"));
         Assert.True(Sandbox(game).FullScreen is { IsVideo: true }, "no video on screen");
         game.Host.RunSeconds(1);
         Assert.True(game.Host.ClickButton(AdOverlay.CloseButtonName));
@@ -93,6 +91,12 @@ public sealed class MainMenuAdsTests
 
         Assert.Equal(0, game.Host.Settings.GetInt(PrefKeys.TotalEarning));
         Assert.False(game.Shown("PaidNote"));
+        Assert.True(game.Shown("UnpaidNote"), "the panel says that only a watched video pays");
+
+        // The next press starts another video and the note goes.
+        game.Host.RunSeconds(3);
+        Assert.True(game.Host.ClickButton("WatchVideoButton"));
+        Assert.False(game.Object("UnpaidNote").ActiveSelf);
     }
 
     [Fact]
