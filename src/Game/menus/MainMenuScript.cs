@@ -73,7 +73,8 @@ public sealed partial class MainMenuScript : Behaviour
 
     /// <summary>
     /// The Back key: with only the video panel open it closes; with only the exit panel open it closes; with
-    /// nothing open the exit panel opens; with only settings or only the privacy panel open, that one closes.
+    /// nothing open the exit panel opens; with only settings (cancelling its changes) or only the privacy panel open,
+    /// that one closes.
     /// With two or more flags set it does nothing.
     /// </summary>
     private void HandleBack()
@@ -96,6 +97,8 @@ public sealed partial class MainMenuScript : Behaviour
         }
         else if (isSettingsPanel && !isExit && !isWatchVideo && !isPrivacyPolicy)
         {
+            // Back on the settings panel is its Cancel button.
+            GameSettingsManager.instance?.CancelSettings();
             DialogAnimation.Close(settingsPanel);
             isSettingsPanel = false;
         }
