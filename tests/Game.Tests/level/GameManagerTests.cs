@@ -272,11 +272,35 @@ public sealed class GameManagerTests
         game.Host.TapButton(GamepadButton.Start);
         Assert.Empty(game.ScreensShown());
 
-        game.Flow.OnFailed();
+        game.Flow.OnSucess();
         game.Host.TapKey(Key.P);
         game.Host.TapKey(Key.Escape);
-        Assert.Equal(new[] { "Failedpanel" }, game.ScreensShown());
+        game.Host.TapButton(GamepadButton.Start);
+        Assert.Equal(new[] { "Sucesspanel" }, game.ScreensShown());
         Assert.Equal(0f, game.Host.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData("Missionpanel")]
+    [InlineData("Failedpanel")]
+    [InlineData("Timeuppanel")]
+    public void Esc_on_the_description_and_the_failed_and_time_up_screens_goes_to_the_main_menu(string screen)
+    {
+        using var game = new TaxiGame(4);
+        if (screen != "Missionpanel")
+        {
+            game.StartDriving();
+            if (screen == "Failedpanel") game.Flow.OnFailed();
+            else game.Flow.OnTimesup();
+        }
+        game.Host.TapKey(Key.P);
+        Assert.Equal(new[] { screen }, game.ScreensShown());
+
+        game.Host.TapKey(Key.Escape);
+        game.Host.Step();
+
+        Assert.Equal(SceneList.MainMenu, game.SceneName);
+        Assert.Equal(1f, game.Host.Time.TimeScale);
     }
 
     [Fact]
