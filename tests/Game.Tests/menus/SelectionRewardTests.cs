@@ -77,7 +77,7 @@ public sealed class SelectionRewardTests
         WatchAndClose(world);
 
         Assert.Equal(350, world.Host.Settings.GetInt(PrefKeys.TotalEarning));
-        Assert.Equal("350", label.Value);
+        Assert.Equal("$ 350", label.Value);
         Assert.False(world.Host.Scenes.FindObjectOfType<CarSelection>()!.novideo!.ActiveSelf);
     }
 

@@ -12,8 +12,11 @@ namespace Taxi.Game.Content;
 /// </summary>
 public static partial class VehicleSelectionScene
 {
-    /// <summary>Prices of the second, third and fourth car.</summary>
-    public static readonly int[] Prices = { 2000, 2500, 3000 };
+    /// <summary>
+    /// Prices of the second, third and fourth car (the coupe, the off-roader, the pickup): a car with better figures
+    /// costs more.
+    /// </summary>
+    public static readonly int[] Prices = { 3000, 2500, 2000 };
 
     public static void Build(Scene scene)
     {
