@@ -71,6 +71,7 @@ public static partial class VehicleSelectionScene
         var text = UiBuilder.AddText(badge, "LockedText", "LOCKED  ·  BUY IT WITH CASH", UiAnchor.Left, new Vector2(60, 0), new Vector2(248, 44),
             20f, TextAlignment.MiddleLeft, MenuStyle.Text);
         text.Bold = true;
+        text.Wrap = false;
         text.ShrinkToFit = true;
         badge.SetActive(false);
         return badge;
