@@ -14,14 +14,16 @@ public sealed class UnpaidVideoNote : Behaviour
 
     public GameObject? note;
 
+    /// <summary>Seconds the note stays up; 0 keeps it until the panel opens again or the next video.</summary>
+    public float showSeconds;
+
     private bool paid;
 
     /// <summary>A video is on screen for this panel: the note goes until it is known whether it paid.</summary>
     public void VideoStarted()
     {
         paid = false;
-        note?.SetActive(false);
-        CancelInvoke(nameof(checkPaid));
+        Hide();
         Invoke(nameof(checkPaid), CheckSeconds);
     }
 
@@ -36,11 +38,14 @@ public sealed class UnpaidVideoNote : Behaviour
     public void Hide()
     {
         CancelInvoke(nameof(checkPaid));
+        CancelInvoke(nameof(Hide));
         note?.SetActive(false);
     }
 
     private void checkPaid()
     {
-        if (!paid) note?.SetActive(true);
+        if (paid || note is null) return;
+        note.SetActive(true);
+        if (showSeconds > 0f) Invoke(nameof(Hide), showSeconds);
     }
 }
