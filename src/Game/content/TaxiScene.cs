@@ -1,5 +1,6 @@
 using Taxi.Engine.Audio;
 using Taxi.Engine.Scenes;
+using Taxi.Game.Content.Sound;
 using Taxi.Game.Level;
 using Taxi.Game.Menus;
 using Taxi.Game.State;

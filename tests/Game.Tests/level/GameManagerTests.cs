@@ -1,6 +1,7 @@
 using Taxi.Engine.Audio;
 using Taxi.Engine.Input;
 using Taxi.Engine.UI;
+using Taxi.Game.Content.Sound;
 using Taxi.Game.Content;
 using Taxi.Game.Level;
 using Taxi.Game.State;

@@ -8,6 +8,7 @@ using Taxi.Engine.Physics;
 using Taxi.Engine.UI;
 using Taxi.Game.Content.City;
 using Taxi.Game.Content.Levels;
+using Taxi.Game.Content.Sound;
 using Taxi.Game.Level;
 
 namespace Taxi.Game.Tests.Level;

@@ -46,9 +46,11 @@ public sealed class WaterfallToolTests
     [InlineData(0, "fb=0,admob=0,unityad=0", "shown: adcolony")]
     [InlineData(0, "fb=0,admob=0,unityad=0,adcolony=0,irns=0,cb=0", "shown: applovin")]
     [InlineData(0, "fb=0,admob=0,unityad=0,adcolony=0,irns=0,cb=0,applovin=0", "shown: startapp")]
+    // AdMob has a video from the start (the ad caller asks for one as it starts), so it answers after unityad.
+    [InlineData(3, "unityad=0", "shown: admob")]
     [InlineData(3, "", "shown: unityad")]
-    [InlineData(3, "unityad=0,adcolony=0", "shown: irns")]
-    [InlineData(3, "unityad=0,adcolony=0,irns=0,applovin=0", "shown: cb")]
+    [InlineData(3, "unityad=0,admob=0,adcolony=0", "shown: irns")]
+    [InlineData(3, "unityad=0,admob=0,adcolony=0,irns=0,applovin=0", "shown: cb")]
     public void A_walk_over_every_network_names_each_answer_up_to_the_first_ready_one(int kind, string ads, string shown)
     {
         var settings = new AdSandboxSettings();
