@@ -106,9 +106,11 @@ internal sealed class RecordedAnswer
     /// <summary>A body whose connection broke after the bytes it holds.</summary>
     private sealed class BrokenBody(byte[] bytes) : MemoryStream(bytes, writable: false)
     {
+        // The span read of a derived memory stream goes through the array read, so the check is in both.
         public override int Read(Span<byte> buffer) => Position >= Length && buffer.Length > 0 ? throw Lost() : base.Read(buffer);
 
-        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+        public override int Read(byte[] buffer, int offset, int count) =>
+            Position >= Length && count > 0 ? throw Lost() : base.Read(buffer, offset, count);
 
         public override ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancellationToken = default) =>
             ValueTask.FromResult(Read(buffer.Span));
