@@ -50,9 +50,10 @@ internal sealed class SessionRecording : IDisposable
         if (_recorder is null || _log is null) return;
         string fingerprint = SessionFingerprint.Of(host, _log);
         int frames = _recorder.Frames;
+        double seconds = _recorder.Seconds;
         _recorder.Close(fingerprint);
         if (_recorder.Failure is { } failure) Console.Error.WriteLine($"taxi: the recording {_path} stopped early: {failure}");
-        Console.WriteLine($"Recorded {frames} frames ({host.Time.UnscaledTime:0.0} s, {_recorder.Bytes / 1024.0:0.0} KB) to {_path}");
+        Console.WriteLine($"Recorded {frames} frames ({seconds:0.0} s, {_recorder.Bytes / 1024.0:0.0} KB) to {_path}");
         Console.WriteLine($"end: {fingerprint}");
     }
 

@@ -55,6 +55,9 @@ public sealed class SessionRecorder : IFrameRecorder, IDisposable
     /// <summary>Frames written so far.</summary>
     public int Frames { get; private set; }
 
+    /// <summary>Real seconds recorded so far, as the frame times add up (what a replay reports too).</summary>
+    public double Seconds { get; private set; }
+
     /// <summary>Bytes written so far.</summary>
     public long Bytes => _written;
 
@@ -193,6 +196,7 @@ public sealed class SessionRecorder : IFrameRecorder, IDisposable
         {
             WriteRecord(RecordingFormat.Frame, _record.Written);
             Frames++;
+            Seconds += _frameDt;
             if (Frames % RecordingFormat.SyncEvery == 0) WriteSync();
             _file.Flush();
         }
