@@ -38,6 +38,10 @@ internal static class ReplayCommand
         command.Options.Add(ConfigPassOption.Option);
         command.SetAction(result =>
         {
+            // The run's own options come from the recording; one given here would only mislead.
+            foreach (Option option in new Option[] { LaunchOptions.Level, LaunchOptions.Offline, LaunchOptions.Platform, LaunchOptions.Seed, LaunchOptions.Ads })
+                if (result.GetResult(option) is { Implicit: false })
+                    Console.Error.WriteLine($"taxi: {option.Name} is ignored: a replay starts as the recorded run started");
             var request = new ReplayRequest(result.GetValue(file)!, result.GetValue(until), result.GetValue(speed),
                 result.GetValue(LaunchOptions.DataDir), ConfigPassOption.Read(result), result.GetValue(LaunchOptions.Verbose));
             return result.GetValue(headless) ? ReplayRun.Headless(request) : DisplayCheck.Then(() => ReplayRun.Window(request));
