@@ -39,11 +39,19 @@ public sealed class RecordedSession
     /// <exception cref="IOException">The file cannot be read.</exception>
     public static RecordedSession Load(string path, string version)
     {
-        var info = new FileInfo(path);
-        if (!info.Exists) throw new RecordingRefusedException($"{path}: no such file");
-        if (info.Length > RecordingFormat.MaxFileBytes)
-            throw new RecordingRefusedException($"{path}: {info.Length} bytes is larger than a recording may be ({RecordingFormat.MaxFileBytes >> 20} MiB)");
-        return Parse(File.ReadAllBytes(path), version);
+        if (!File.Exists(path)) throw new RecordingRefusedException($"{path}: no such file");
+        // Read to a cap rather than by the length the file system reports, which a device or a pipe does not give;
+        // shared for writing, so a recording still being written can be looked at.
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var bytes = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        for (int read; (read = stream.Read(chunk)) > 0;)
+        {
+            if (bytes.Length + read > RecordingFormat.MaxFileBytes)
+                throw new RecordingRefusedException($"{path} is larger than a recording may be ({RecordingFormat.MaxFileBytes >> 20} MiB)");
+            bytes.Write(chunk, 0, read);
+        }
+        return Parse(bytes.ToArray(), version);
     }
 
     internal static RecordedSession Parse(byte[] bytes, string version)
