@@ -42,13 +42,19 @@ public sealed class ReplayWebTransport : IWebTransport
             }
             var exchange = _waiting[i];
             _waiting.RemoveAt(i);
-            if (exchange.Address.AbsoluteUri != answer.Url)
+            if (!SameAddress(exchange.Address, answer.Url))
                 Divergence ??= $"exchange {number} asked for {exchange.Address.AbsoluteUri}, recorded as {answer.Url}";
             RecordingWebTransport.Deliver(exchange.Completion, answer, exchange.Address);
         }
         _due.Clear();
         _waiting.RemoveAll(static e => e.Completion.Task.IsCompleted);
     }
+
+    /// <summary>The same address; a packaged file by its name only, since the game may be installed elsewhere on replay.</summary>
+    private static bool SameAddress(Uri asked, string recorded) =>
+        asked.IsFile && Uri.TryCreate(recorded, UriKind.Absolute, out var file) && file.IsFile
+            ? Path.GetFileName(asked.LocalPath) == Path.GetFileName(file.LocalPath)
+            : asked.AbsoluteUri == recorded;
 
     public void Dispose()
     {
