@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Taxi.Desktop.Commands;
 using Taxi.Desktop.Hosting;
+using Taxi.Desktop.Replay;
 using Taxi.Desktop.Serving;
 using Taxi.Engine.Hosting;
 
@@ -17,7 +18,10 @@ internal static class HeadlessRun
     {
         using var session = LaunchSession.Open(launch);
         if (session is null) return 1;
-        using var host = new HeadlessHost(session.Options(launch));
+        using var recording = SessionRecording.Open(launch, session.DataFolder);
+        if (recording is null) return 1;
+        using var host = new HeadlessHost(recording.Prepare(session.Options(launch)));
+        recording.Attach(host);
         var game = SessionStart.Begin(host, launch);
         using var documents = EmbeddedDocumentServer.StartFor(host);
         using var signals = QuitSignals.Route(host);
@@ -31,6 +35,7 @@ internal static class HeadlessRun
             if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
         }
         host.Quit();
+        recording.Finish(host);
         return 0;
     }
 }

@@ -1,6 +1,7 @@
 using Taxi.Desktop.Commands;
 using Taxi.Desktop.Hosting;
 using Taxi.Desktop.Platform;
+using Taxi.Desktop.Replay;
 using Taxi.Desktop.Serving;
 using Taxi.Engine.Platform;
 using Taxi.Game.Content;
@@ -15,8 +16,11 @@ internal static class WindowRun
     {
         using var session = LaunchSession.Open(launch);
         if (session is null) return 1;
+        using var recording = SessionRecording.Open(launch, session.DataFolder, scene);
+        if (recording is null) return 1;
         var links = new XdgLinkOpener(LinkSettings.DefaultStoreLinkPattern);
-        using var host = DesktopHost.Create(clock => session.Options(launch, clock, links));
+        using var host = DesktopHost.Create(clock => recording.Prepare(session.Options(launch, clock, links)));
+        recording.Attach(host);
         links.Log = host.Log;
         var game = SessionStart.Begin(host, launch);
         links.StoreLinkPattern = LinkSettings.StoreLinkPattern(host);
@@ -47,6 +51,7 @@ internal static class WindowRun
             if (!booted) return 1;
             host.Log.Info($"Taxi started in a {win.Width}×{win.Height} window on '{first}'");
             int rc = host.Run(win, drawer);
+            recording.Finish(host);
             AudioShutdown(host);
             return rc;
         }

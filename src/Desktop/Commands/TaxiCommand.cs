@@ -27,10 +27,11 @@ internal static class TaxiCommand
         foreach (var option in LaunchOptions.All) root.Options.Add(option);
         root.Options.Add(Frames);
         root.Options.Add(ConfigPassOption.Option);
+        root.Options.Add(ReplayCommand.Record);
         foreach (var option in WindowOptionsReader.All) root.Options.Add(option);
         root.SetAction(result =>
         {
-            var launch = LaunchOptions.Read(result) with { ConfigPass = ConfigPassOption.Read(result) };
+            var launch = LaunchOptions.Read(result) with { ConfigPass = ConfigPassOption.Read(result), Record = result.GetValue(ReplayCommand.Record) };
             return result.GetValue(Frames) is int frames
                 ? HeadlessRun.Run(launch, frames)
                 : DisplayCheck.Then(() => WindowRun.Run(launch, WindowOptionsReader.Read(result), WindowOptionsReader.SceneName(result)));
@@ -41,6 +42,7 @@ internal static class TaxiCommand
         root.Subcommands.Add(SmokeCommand.Create());
         root.Subcommands.Add(BenchRenderCommand.Create());
         root.Subcommands.Add(BenchDriveCommand.Create());
+        root.Subcommands.Add(ReplayCommand.Create());
         return root;
     }
 }

@@ -8,6 +8,7 @@ using Taxi.Engine.Net;
 using Taxi.Engine.Physics;
 using Taxi.Engine.Platform;
 using Taxi.Engine.Rendering;
+using Taxi.Engine.Replay;
 using Taxi.Engine.Scenes;
 using Taxi.Engine.Storage;
 using Taxi.Engine.Time;
@@ -193,6 +194,9 @@ public class GameHost : IDisposable
         }
     }
 
+    /// <summary>Sees every frame before it runs (a session being recorded); null when nothing records.</summary>
+    public IFrameRecorder? Recorder { get; set; }
+
     /// <summary>Loads the first scene now, outside a frame (start-up).</summary>
     public bool Boot(string sceneName)
     {
@@ -214,6 +218,7 @@ public class GameHost : IDisposable
     /// <summary>Runs one frame with the time since the last one read from the clock.</summary>
     public void Tick()
     {
+        if (_clock is FrameClock frames) frames.Latch();
         double now = _clock.Now;
         float dt = (float)(now - _lastClock);
         _lastClock = now;
@@ -224,6 +229,7 @@ public class GameHost : IDisposable
     public void Step(float unscaledDelta)
     {
         if (_disposed) return;
+        Recorder?.FrameStarting(unscaledDelta);
         if (_gamePaused)
         {
             StepPaused(unscaledDelta);
@@ -383,6 +389,7 @@ public class GameHost : IDisposable
     {
         if (HasFocus == focused) return;
         HasFocus = focused;
+        Recorder?.FocusChanged(focused);
         if (!focused)
         {
             Input.ReleaseAll();

@@ -7,7 +7,7 @@ namespace Taxi.Engine.Input;
 /// window, or a test) feeds raw state at any time; <see cref="BeginFrame"/> turns it into held / pressed /
 /// released for the frame. A press that starts and ends between two frames still counts as pressed.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     private const int KeyCount = (int)Key.End + 1;
     private const int PadCount = (int)GamepadButton.RightStick + 1;
