@@ -86,10 +86,9 @@ public sealed class SessionReplayTests : IDisposable
             host.RunSeconds(3);
             Assert.True(host.ClickButton("FreeCashButton"));
             host.RunSeconds(MenuGame.SettleSeconds);
-            // The first press asks the networks for a video; the second, once one has loaded, shows it.
+            // The ad caller asked for a video as it started, so the first press shows it.
             Assert.True(host.ClickButton("WatchVideoButton"));
-            host.RunSeconds(3);
-            Assert.True(host.ClickButton("WatchVideoButton"));
+            host.Step();
             Assert.True(AdSandbox.For(host).FullScreen is { IsVideo: true }, "no video on screen");
             host.RunSeconds(AdSandbox.For(host).Settings.VideoLength + 0.5);
             Assert.True(host.ClickButton(AdOverlay.CloseButtonName));
