@@ -8,6 +8,7 @@ using Taxi.Game.Content.Cars;
 using Taxi.Game.Content.City;
 using Taxi.Game.Content.Levels;
 using Taxi.Game.Level;
+using Taxi.Game.State;
 using Taxi.Game.World;
 
 namespace Taxi.Game.Content;
@@ -15,7 +16,8 @@ namespace Taxi.Game.Content;
 /// <summary>
 /// The world of the driving scene: downtown (environment 0, with the winter look's tags) and the harbour
 /// (environment 2), both hidden until a level shows one; sun, sky and fog; rain and snow; the four cars with the
-/// first one in play; the chase camera rig; and the thirty levels. Built the same way every time.
+/// first one in play; the chase camera rig; and the mission table of the thirty levels with the objects of the one
+/// played. Built the same way every time for a level.
 /// </summary>
 public static class CityContent
 {
@@ -28,7 +30,8 @@ public static class CityContent
     /// <summary>Fog of clear weather: light haze that swallows the far end of the city.</summary>
     public const float ClearFogDensity = 0.0028f;
 
-    public static CityLayout Build(Scene scene)
+    /// <summary>Builds the world for level index <paramref name="level"/>: only that level's objects are in the scene.</summary>
+    public static CityLayout Build(Scene scene, int level)
     {
         var city = new CityMaterials();
         var downtownPlan = Districts.Downtown;
@@ -69,7 +72,7 @@ public static class CityContent
         }
         follow.target = cars[0].Transform;
 
-        var (starts, missions, rivals) = new LevelContent(carMaterials).Build(downtown, harbour);
+        var (starts, missions, rivals) = new LevelContent(carMaterials).Build(downtown, harbour, level);
         var rain = WeatherBuilder.Rain(scene);
         var snow = WeatherBuilder.Snow(scene);
 
@@ -79,10 +82,10 @@ public static class CityContent
             downtownFoot, downtownLanes, harbourFoot, harbourLanes);
     }
 
-    /// <summary>Builds the world and hands it to the mission model and the level flow.</summary>
+    /// <summary>Builds the world for the level of <see cref="LevelManegs.Levelindex"/> and hands it to the mission model and the level flow.</summary>
     public static void Lay(Scene scene, ObjectivesHandler handler, GameManager flow)
     {
-        var layout = Build(scene);
+        var layout = Build(scene, LevelManegs.Levelindex);
         for (int i = 0; i < layout.vehicles.Length && i < handler.vehicles.Length; i++) handler.vehicles[i] = layout.vehicles[i];
         handler.Player = layout.Player;
         handler.LevelsEnv = layout.LevelsEnv;

@@ -35,6 +35,7 @@ public sealed class CityContentTests : IClassFixture<CityFixture>
     [MemberData(nameof(Levels))]
     public void A_level_has_a_start_on_its_road_a_mission_and_a_rival_total_that_matches_it(int level)
     {
+        var L = _city.For(level);
         Assert.Equal(LevelTable.Count, L.AllMissions.Length);
         var env = level >= 20 ? L.LevelsEnv[2]! : L.LevelsEnv[0]!;
         var plan = level >= 20 ? Districts.Harbour : Districts.Downtown;
@@ -55,6 +56,7 @@ public sealed class CityContentTests : IClassFixture<CityFixture>
     [MemberData(nameof(Levels))]
     public void Every_object_of_a_level_exists_starts_hidden_and_is_laid_out_the_way_the_objectives_use_it(int level)
     {
+        var L = _city.For(level);
         var env = level >= 20 ? L.LevelsEnv[2]! : L.LevelsEnv[0]!;
         var seen = new HashSet<GameObject>();
         foreach (var objective in L.AllMissions[level].Objectives)
@@ -95,6 +97,41 @@ public sealed class CityContentTests : IClassFixture<CityFixture>
                 var paths = objective.AssociatedObjects.Where(e => e.ped_type != Passengertype.none).Select(e => e.ped_path).ToList();
                 Assert.Equal(paths.Count, paths.Distinct().Count());
             }
+        }
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(27)]
+    public void The_city_holds_the_played_levels_objects_only_and_the_other_levels_keep_their_mission_entries(int played)
+    {
+        var L = _city.For(played);
+        var holders = L.LevelsEnv.OfType<GameObject>().SelectMany(CityFixture.Tree).Where(o => o.Name.StartsWith("Level ", StringComparison.Ordinal)).ToList();
+        Assert.Equal($"Level {played:00}", Assert.Single(holders).Name);
+        int rivalsInScene = CityFixture.Tree(holders[0]).Count(o => o.Tag == CarBuilder.RivalTag);
+        Assert.Equal(LevelTable.Levels[played].TotalRivals, rivalsInScene);
+
+        foreach (var plan in LevelTable.Levels.Where(p => p.Index != played))
+        {
+            Assert.Null(L.player_pos[plan.Index].p_transform);
+            var objectives = L.AllMissions[plan.Index].Objectives;
+            Assert.Equal(plan.Objectives.Count, objectives.Length);
+            for (int i = 0; i < objectives.Length; i++)
+            {
+                Assert.All(objectives[i].AssociatedObjects, e => Assert.Null(e.AssociatedObject));
+                switch (plan.Objectives[i])
+                {
+                    case KillPlan k:
+                        Assert.Equal(ObjectiveTypes.kill, objectives[i].ObjectiveType);
+                        Assert.Equal(k.Rivals, objectives[i].AssociatedObjects.Length);
+                        break;
+                    case StopPlan s:
+                        Assert.Equal(s.Picks, objectives[i].AssociatedObjects.Count(e => e.ped_type == Passengertype.pick));
+                        Assert.Equal(s.Drops, objectives[i].AssociatedObjects.Count(e => e.ped_type == Passengertype.drop));
+                        break;
+                }
+            }
+            Assert.Equal(plan.TotalRivals, L.totalenemies[plan.Index]);
         }
     }
 
