@@ -13,7 +13,8 @@ namespace Taxi.Desktop.Bench;
 /// <summary>
 /// Frames per second of the driving scene while the car laps the block beside its start on autopilot, level by
 /// level, in a window: each frame is one game step and one draw. Prints the mean and the slowest frames, the time
-/// of the game step alone, draw calls and the bytes allocated per frame.
+/// of the game step alone, draw calls, the bytes allocated per frame, and the process's resident memory against a
+/// bare window of the same size (measured first, in a process of its own), at the main menu and after each level.
 /// </summary>
 internal static class DriveBench
 {
@@ -24,16 +25,14 @@ internal static class DriveBench
         using var drawer = new FrameDrawer();
         drawer.Load(new PlatformInfo().AssetsFolder);
         int w = window.Width, h = window.Height;
+        double bare = BareWindow.Measure(w, h);
         Console.WriteLine($"driving benchmark: {w}×{h}, {frames} frames per level, quality {QualitySettings.Levels[Math.Clamp(quality, 0, 2)].Name}, car on autopilot round a block");
-        Console.WriteLine("level | fps mean | ms mean | ms p99 | step ms | calls | shadow | visible/renderers | alloc B/frame");
+        Console.WriteLine($"bare raylib window of the same size drawing cubes: {bare:F0} MB resident");
+        MainMenuMemory(drawer, w, h, bare);
+        Console.WriteLine($"level | fps mean | ms mean | ms p99 | step ms | calls | shadow | visible/renderers | {ResidentMemory.Header} | alloc B/frame");
         foreach (int level in list)
         {
-            // No ads: a full-screen one would pause the game while the frames are counted.
-            using var host = new HeadlessHost(new HostOptions
-            {
-                LogSinks = new ILogSink[] { new MemoryLogSink() },
-                Platform = new PlatformInfo { Platform = RuntimePlatform.Desktop, IsOnline = false },
-            });
+            using var host = NewHost();
             new GameSession(host).Boot(level);
             host.Step();
             RenderingSystem.For(host).Quality.Level = quality;
@@ -62,8 +61,25 @@ internal static class DriveBench
             Array.Sort(times);
             double mean = times.Average();
             var s = drawer.Stats;
-            Console.WriteLine($"{level,5} | {1000 / mean,8:F1} | {mean,7:F2} | {times[(int)(frames * 0.99)],6:F2} | {stepTotal / frames,7:F3} | {s.DrawCalls,5} | {s.ShadowDrawCalls,6} | {s.Visible,7}/{s.Renderers,-9} | {bytes / frames} (laps {driver.Laps})");
+            Console.WriteLine($"{level,5} | {1000 / mean,8:F1} | {mean,7:F2} | {times[(int)(frames * 0.99)],6:F2} | {stepTotal / frames,7:F3} | {s.DrawCalls,5} | {s.ShadowDrawCalls,6} | {s.Visible,7}/{s.Renderers,-9} | {ResidentMemory.Cell(bare)} | {bytes / frames} (laps {driver.Laps})");
         }
         return 0;
     }
+
+    /// <summary>The game from its splash to the main menu, a second of menu frames drawn, then the memory line.</summary>
+    private static void MainMenuMemory(FrameDrawer drawer, int w, int h, double bare)
+    {
+        using var host = NewHost();
+        new GameSession(host).Boot(null);
+        for (int i = 0; i < 1200 && host.Scenes.ActiveSceneName != SceneList.MainMenu; i++) { host.Step(); drawer.Draw(host, w, h, false); }
+        for (int i = 0; i < 60; i++) { host.Step(); drawer.Draw(host, w, h, false); }
+        Console.WriteLine($"main menu: {ResidentMemory.Header}: {ResidentMemory.Cell(bare)}");
+    }
+
+    // No ads: a full-screen one would pause the game while the frames are counted.
+    private static HeadlessHost NewHost() => new(new HostOptions
+    {
+        LogSinks = new ILogSink[] { new MemoryLogSink() },
+        Platform = new PlatformInfo { Platform = RuntimePlatform.Desktop, IsOnline = false },
+    });
 }

@@ -5,13 +5,20 @@ namespace Taxi.Desktop.Ui;
 /// <summary>
 /// The game's TrueType font (regular and bold) rasterised at a ladder of pixel sizes. Text is drawn from the
 /// smallest atlas at least as large as it needs, so glyphs are only ever shrunk a little: crisp at every window size.
+/// An atlas is rasterised the first time text asks for its size (most screens use a handful of the thirty), from
+/// the font files read once; only the atlas texture and the glyph metrics are kept, not raylib's per-glyph images.
 /// </summary>
 internal sealed unsafe class UiFontSet
 {
     private static readonly int[] Sizes = { 12, 14, 17, 20, 24, 28, 33, 39, 46, 54, 64, 76, 90, 108, 128 };
 
+    private static readonly byte[] FileType = ".ttf\0"u8.ToArray();
+    private static readonly int[] Cps = Codepoints();
+
     private readonly Font[] _regular = new Font[Sizes.Length];
     private readonly Font[] _bold = new Font[Sizes.Length];
+    private byte[] _regularFile = Array.Empty<byte>();
+    private byte[] _boldFile = Array.Empty<byte>();
     private Font _fallback;
     private bool _loaded;
     private bool _usingFallback;
@@ -41,19 +48,27 @@ internal sealed unsafe class UiFontSet
             _fallback = Raylib.GetFontDefault();
             return false;
         }
-        var cps = Codepoints();
-        for (int i = 0; i < Sizes.Length; i++)
-        {
-            _regular[i] = LoadOne(regularPath, Sizes[i], cps);
-            _bold[i] = LoadOne(boldPath, Sizes[i], cps);
-        }
+        _regularFile = File.ReadAllBytes(regularPath);
+        _boldFile = File.ReadAllBytes(boldPath);
         return true;
     }
 
-    private static Font LoadOne(string path, int size, int[] cps)
+    /// <summary>The atlas of <paramref name="file"/> at <paramref name="size"/> pixels; raylib's built-in font when it cannot be made (so it is tried once).</summary>
+    private static Font LoadOne(byte[] file, int size)
     {
-        var font = Raylib.LoadFontEx(path, size, cps, cps.Length);
+        Font font;
+        fixed (byte* type = FileType)
+        fixed (byte* data = file)
+        fixed (int* cps = Cps)
+            font = Raylib.LoadFontFromMemory((sbyte*)type, data, file.Length, size, cps, Cps.Length);
+        if (font.GlyphCount == 0 || font.Texture.Id == 0) return Raylib.GetFontDefault();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // The atlas holds the pixels now; drawing and measuring need only the glyphs' metrics and rectangles.
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
         return font;
     }
 
@@ -64,11 +79,13 @@ internal sealed unsafe class UiFontSet
         if (_usingFallback) { _usingFallback = false; return; }
         for (int i = 0; i < Sizes.Length; i++)
         {
-            Raylib.UnloadFont(_regular[i]);
-            Raylib.UnloadFont(_bold[i]);
+            // Unloading leaves raylib's built-in font alone, so an atlas that fell back to it is safe here too.
+            if (_regular[i].GlyphCount > 0) Raylib.UnloadFont(_regular[i]);
+            if (_bold[i].GlyphCount > 0) Raylib.UnloadFont(_bold[i]);
             _regular[i] = default;
             _bold[i] = default;
         }
+        _regularFile = _boldFile = Array.Empty<byte>();
     }
 
     /// <summary>The atlas to draw text of <paramref name="px"/> pixels with.</summary>
@@ -76,9 +93,11 @@ internal sealed unsafe class UiFontSet
     {
         if (_usingFallback || !_loaded) return _fallback;
         var set = bold ? _bold : _regular;
+        int pick = Sizes.Length - 1;
         for (int i = 0; i < Sizes.Length; i++)
-            if (Sizes[i] >= px * 0.97f) return set[i];
-        return set[^1];
+            if (Sizes[i] >= px * 0.97f) { pick = i; break; }
+        if (set[pick].GlyphCount == 0) set[pick] = LoadOne(bold ? _boldFile : _regularFile, Sizes[pick]);
+        return set[pick];
     }
 
     /// <summary>Horizontal advance of one character at <paramref name="size"/> pixels (as the text drawing steps).</summary>
