@@ -18,7 +18,8 @@ internal static class HeadlessRun
         using var signals = QuitSignals.Route(host);
 
         if (!game.Boot(launch.Level)) return 1;
-        host.RunFrames(frames);
+        if (Bench.StartupProbe.FromEnvironment() is { } probe) probe.RunFrames(host, frames);
+        else host.RunFrames(frames);
         host.Quit();
         return 0;
     }

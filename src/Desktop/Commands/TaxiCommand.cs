@@ -43,6 +43,7 @@ internal static class TaxiCommand
         root.Subcommands.Add(SmokeCommand.Create());
         root.Subcommands.Add(BenchRenderCommand.Create());
         root.Subcommands.Add(BenchDriveCommand.Create());
+        root.Subcommands.Add(BenchStartCommand.Create());
         root.Subcommands.Add(BenchBareWindowCommand.Create());
         return root;
     }

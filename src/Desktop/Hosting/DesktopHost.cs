@@ -36,8 +36,11 @@ internal sealed class DesktopHost : GameHost
         SoundSynth.PrepareAll();
     }
 
-    /// <summary>Runs until the window closes or the game quits (a posted quit too, even in the background). The scene must be booted.</summary>
-    public int Run(GameWindow window, FrameDrawer drawer)
+    /// <summary>
+    /// Runs until the window closes or the game quits (a posted quit too, even in the background). The scene must be
+    /// booted. With a start-up <paramref name="probe"/>, quits after the main menu's first drawn frame.
+    /// </summary>
+    public int Run(GameWindow window, FrameDrawer drawer, Bench.StartupProbe? probe = null)
     {
         bool focused = true;
         while (!QuitRequested)
@@ -66,6 +69,7 @@ internal sealed class DesktopHost : GameHost
                 Tick();
             }
             drawer.Draw(this, window.Width, window.Height, paused: !focused, capturePath: shot);
+            if (probe?.FrameDone(this) == true) Quit();
             if (shot is not null)
             {
                 // A pass that failed is logged by the drawer; the picture may still have been written.
