@@ -28,12 +28,16 @@ internal sealed class DesktopHost : GameHost
         return new DesktopHost(build(clock), clock);
     }
 
-    /// <summary>Opens the sound device, or stays silent after one log line when there is none.</summary>
+    /// <summary>
+    /// Opens the sound device, or stays silent after one log line when there is none, and has every clip synthesized
+    /// on a worker thread meanwhile, so the first frames do not wait for the music (a clip played before it is ready
+    /// is finished by whoever asks first).
+    /// </summary>
     public void OpenAudio()
     {
         var audio = Audio;
+        _ = Task.Run(SoundSynth.PrepareAll);
         audio.UseBackend(AudioSystem.OpenOrSilent(() => RaylibAudioBackend.TryOpen(), Log));
-        SoundSynth.PrepareAll();
     }
 
     /// <summary>
