@@ -66,13 +66,16 @@ internal static class DriveBench
         return 0;
     }
 
-    /// <summary>The game from its splash to the main menu, a second of menu frames drawn, then the memory line.</summary>
+    /// <summary>
+    /// The game from its splash to the main menu, six seconds of menu frames drawn (long enough for what only the
+    /// splash drew to be freed), then the memory line.
+    /// </summary>
     private static void MainMenuMemory(FrameDrawer drawer, int w, int h, double bare)
     {
         using var host = NewHost();
         new GameSession(host).Boot(null);
         for (int i = 0; i < 1200 && host.Scenes.ActiveSceneName != SceneList.MainMenu; i++) { host.Step(); drawer.Draw(host, w, h, false); }
-        for (int i = 0; i < 60; i++) { host.Step(); drawer.Draw(host, w, h, false); }
+        for (int i = 0; i < 360; i++) { host.Step(); drawer.Draw(host, w, h, false); }
         Console.WriteLine($"main menu: {ResidentMemory.Header}: {ResidentMemory.Cell(bare)}");
     }
 

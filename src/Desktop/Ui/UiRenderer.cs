@@ -56,6 +56,7 @@ public sealed unsafe class UiRenderer : IDisposable
             DrawNode(canvas.GameObject, isRoot: true, 1f);
         }
         _textures.Sweep(_frame);
+        _fonts.Sweep(_frame);
         _host = null;
     }
 
@@ -173,7 +174,8 @@ public sealed unsafe class UiRenderer : IDisposable
             layout = new UiTextLayout();
             _layouts.Add(text, layout);
         }
-        if (layout.IsStale(text, rect.Width, rect.Height, size)) layout.Build(_fonts, text, rect.Width, rect.Height, size);
+        if (layout.IsStale(text, rect.Width, rect.Height, size, _fonts)) layout.Build(_fonts, text, rect.Width, rect.Height, size, _frame);
+        else _fonts.Touch(layout.Slot, _frame);
 
         float top = rect.Y + (rect.Height - layout.BlockHeight) * text.VerticalAlign;
         if (text.Shadow)
