@@ -192,8 +192,10 @@ public sealed class CityContentTests : IClassFixture<CityFixture>
     [Fact]
     public void The_winter_look_finds_one_object_per_tag_downtown_with_a_material_list_of_the_winter_size()
     {
+        var harbour = _city.For(20).LevelsEnv[2]!;
+        var harbourTags = CityFixture.Tree(harbour).Select(o => o.Tag).ToHashSet();
+        var L = _city.For(12);
         var downtown = L.LevelsEnv[0]!;
-        var harbour = L.LevelsEnv[2]!;
         Assert.Null(L.LevelsEnv[1]);
         var swaps = new List<(string Tag, Material[] Winter)> { ("road", L.mats), ("roadside", L.mats1), ("base", L.mats2), ("base1", L.mats2) };
         for (int i = 1; i <= 18; i++) swaps.Add((i.ToString(System.Globalization.CultureInfo.InvariantCulture), L.mats1));
@@ -205,24 +207,30 @@ public sealed class CityContentTests : IClassFixture<CityFixture>
             Assert.NotNull(renderer);
             Assert.Equal(winter.Length, renderer.MaterialCount);
             Assert.Equal(winter.Length, renderer.Mesh!.SubMeshes.Count);
-            Assert.DoesNotContain(CityFixture.Tree(harbour), o => o.Tag == tag);
+            Assert.DoesNotContain(tag, harbourTags);
         }
         Assert.Empty(L.mats.Intersect(L.mats1));
     }
 
-    [Fact]
-    public void Both_districts_start_hidden_with_their_hazards_solids_and_lane_graphs()
+    [Theory]
+    [InlineData(3, 0)]
+    [InlineData(24, 2)]
+    public void The_played_levels_district_alone_is_built_hidden_with_its_hazards_solids_and_lane_graphs(int level, int environment)
     {
-        foreach (var env in new[] { L.LevelsEnv[0]!, L.LevelsEnv[2]! })
-        {
-            Assert.False(env.ActiveSelf);
-            var hazards = CityFixture.Tree(env).Where(o => o.Tag == StaticWorld.HazardTag).ToList();
-            Assert.NotEmpty(hazards);
-            Assert.All(hazards, h => Assert.True(h.GetComponent<BoxCollider>() is { IsTrigger: true }));
-            Assert.True(CityFixture.Tree(env).Sum(o => o.GetComponents<BoxCollider>().Count(c => !c.IsTrigger)) > 200);
-            var areas = env.GetComponents<NavSurface>().Select(s => s.Area).OrderBy(a => a).ToArray();
-            Assert.Equal(new[] { StreetGraphs.FootpathArea, StreetGraphs.RoadArea }, areas);
-        }
+        var L = _city.For(level);
+        for (int e = 0; e < 3; e++) Assert.Equal(e == environment, L.LevelsEnv[e] is not null);
+        Assert.Equal(environment == 0, L.DowntownLanes is not null && L.DowntownFootpaths is not null);
+        Assert.Equal(environment == 2, L.HarbourLanes is not null && L.HarbourFootpaths is not null);
+        var env = L.LevelsEnv[environment]!;
+        Assert.Same(env, Assert.Single(_city.Scene.RootObjects.SelectMany(CityFixture.Tree), o => o.GetComponent<NavSurface>() is not null));
+
+        Assert.False(env.ActiveSelf);
+        var hazards = CityFixture.Tree(env).Where(o => o.Tag == StaticWorld.HazardTag).ToList();
+        Assert.NotEmpty(hazards);
+        Assert.All(hazards, h => Assert.True(h.GetComponent<BoxCollider>() is { IsTrigger: true }));
+        Assert.True(CityFixture.Tree(env).Sum(o => o.GetComponents<BoxCollider>().Count(c => !c.IsTrigger)) > 200);
+        var areas = env.GetComponents<NavSurface>().Select(s => s.Area).OrderBy(a => a).ToArray();
+        Assert.Equal(new[] { StreetGraphs.FootpathArea, StreetGraphs.RoadArea }, areas);
         Assert.False(L.Rain.ActiveSelf);
         Assert.False(L.Snow.ActiveSelf);
         Assert.True(L.Fog.Fog);
@@ -245,9 +253,10 @@ public sealed class CityContentTests : IClassFixture<CityFixture>
     [InlineData(false)]
     public void Agents_can_drive_and_walk_between_any_two_places_of_a_district(bool downtown)
     {
+        var L = _city.For(downtown ? 0 : 20);
         var plan = downtown ? Districts.Downtown : Districts.Harbour;
-        var lanes = downtown ? L.DowntownLanes : L.HarbourLanes;
-        var paths = downtown ? L.DowntownFootpaths : L.HarbourFootpaths;
+        var lanes = (downtown ? L.DowntownLanes : L.HarbourLanes)!;
+        var paths = (downtown ? L.DowntownFootpaths : L.HarbourFootpaths)!;
         var corners = new[] { plan.Crossing(0, 0), plan.Crossing(plan.Columns, plan.Rows), plan.Crossing(plan.Columns, 0), plan.Crossing(0, plan.Rows) };
         var route = new List<Vector3>();
         foreach (var a in corners)

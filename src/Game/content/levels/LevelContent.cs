@@ -28,7 +28,9 @@ public sealed class LevelContent
 
     /// <summary>Start points, mission table and rival totals, all indexed by level; objects for <paramref name="played"/> only.</summary>
     /// <param name="played">The level index the scene is built for; a value outside the table builds no level's objects.</param>
-    public (PlayerPositions[] Starts, Mission[] Missions, int[] Rivals) Build(GameObject downtown, GameObject harbour, int played)
+    /// <param name="downtown">Downtown's root, or null when the scene holds the harbour only.</param>
+    /// <param name="harbour">The harbour's root, or null when the scene holds downtown only.</param>
+    public (PlayerPositions[] Starts, Mission[] Missions, int[] Rivals) Build(GameObject? downtown, GameObject? harbour, int played)
     {
         var starts = new PlayerPositions[LevelTable.Count];
         var missions = new Mission[LevelTable.Count];
@@ -36,9 +38,8 @@ public sealed class LevelContent
         foreach (var level in LevelTable.Levels)
         {
             GameObject? holder = null;
-            if (level.Index == played)
+            if (level.Index == played && (level.District == Districts.Harbour ? harbour : downtown) is { } env)
             {
-                var env = level.District == Districts.Harbour ? harbour : downtown;
                 holder = env.CreateChild("Level " + level.Index.ToString("00", CultureInfo.InvariantCulture));
             }
             starts[level.Index] = new PlayerPositions { p_transform = holder is null ? null : Start(holder, level) };
