@@ -39,6 +39,7 @@ internal static class DriveBench
             RenderingSystem.For(host).Quality.Level = quality;
             GameManager.instance!.OnMissionStart();
             var driver = AutopilotLap.Start(host, level);
+            SceneLoadTrim.Release(); // as the window does after a scene's first frame
             if (Environment.GetEnvironmentVariable("BENCH_HIDE") is { } hide)
                 foreach (var prefix in hide.Split(','))
                     host.Scenes.ActiveScene.Visit(o => { if (o.Name.StartsWith(prefix, StringComparison.Ordinal)) o.SetActive(false); });
@@ -91,6 +92,7 @@ internal static class DriveBench
         using var host = NewHost();
         new GameSession(host).Boot(null);
         for (int i = 0; i < 1200 && host.Scenes.ActiveSceneName != SceneList.MainMenu; i++) { host.Step(); drawer.Draw(host, w, h, false); }
+        SceneLoadTrim.Release();
         for (int i = 0; i < 360; i++) { host.Step(); drawer.Draw(host, w, h, false); }
         Console.WriteLine($"main menu: {ResidentMemory.Header}: {ResidentMemory.Cell(bare)}");
     }

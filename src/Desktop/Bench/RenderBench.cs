@@ -38,6 +38,7 @@ internal static class RenderBench
             var rs = RenderingSystem.For(host);
             rs.Quality.Level = quality;
             for (int i = 0; i < 60; i++) { host.Step(); drawer.Draw(host, w, h, false); }
+            SceneLoadTrim.Release(); // as the window does after a scene's first frame
 
             using var bare = new BareLoop();
             bare.Load(rs, w, h);

@@ -42,11 +42,13 @@ internal sealed class DesktopHost : GameHost
 
     /// <summary>
     /// Runs until the window closes or the game quits (a posted quit too, even in the background). The scene must be
-    /// booted. With a start-up <paramref name="probe"/>, quits after the main menu's first drawn frame.
+    /// booted. With a start-up <paramref name="probe"/>, quits after the main menu's first drawn frame. After the first
+    /// frame of each scene, memory the load left free is given back (<see cref="SceneLoadTrim"/>).
     /// </summary>
     public int Run(GameWindow window, FrameDrawer drawer, Bench.StartupProbe? probe = null)
     {
         bool focused = true;
+        var trim = new SceneLoadTrim();
         while (!QuitRequested)
         {
             if (window.CloseRequested || QuitPosted)
@@ -74,6 +76,7 @@ internal sealed class DesktopHost : GameHost
             }
             drawer.Draw(this, window.Width, window.Height, paused: !focused, capturePath: shot);
             if (probe?.FrameDone(this) == true) Quit();
+            trim.AfterFrame(Scenes.ActiveScene);
             if (shot is not null)
             {
                 // A pass that failed is logged by the drawer; the picture may still have been written.
