@@ -18,7 +18,7 @@ public class StoreBenchmarks
     {
         _folder = Path.Combine(Path.GetTempPath(), "taxi-bench-" + Guid.NewGuid().ToString("N"));
         _memory = Fill(new SettingsStore(new MemorySettingsBacking()));
-        _file = Fill(new SettingsStore(new JsonFileSettingsBacking(_folder)));
+        _file = Fill(new SettingsStore(new JsonFileSettingsBacking(_folder, null, static () => DateTime.UtcNow)));
         _file.Save();
     }
 

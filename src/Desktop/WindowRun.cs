@@ -28,6 +28,7 @@ internal static class WindowRun
         GameWindow win;
         try
         {
+            RaylibLog.Attach(host.Log, launch.Verbose);
             win = GameWindow.Open(window);
         }
         catch (InvalidOperationException ex)
@@ -39,7 +40,7 @@ internal static class WindowRun
         using (var drawer = new FrameDrawer())
         {
             drawer.Load(host.Platform.AssetsFolder);
-            host.OpenAudio();
+            host.OpenAudio(showProbing: launch.Verbose);
             // A scene asked for by name (the showroom, a screen to look at) boots alone; otherwise the game starts
             // at the splash, or in the level asked for.
             bool booted = scene is not null ? game.BootScene(scene) : game.Boot(launch.Level);

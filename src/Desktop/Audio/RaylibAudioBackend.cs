@@ -1,4 +1,6 @@
 using Raylib_cs;
+using Taxi.Desktop.Hosting;
+using Taxi.Desktop.Platform;
 using Taxi.Engine.Audio;
 
 namespace Taxi.Desktop.Audio;
@@ -36,12 +38,25 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     public string Name => "device";
 
-    public static RaylibAudioBackend? TryOpen()
+    /// <summary>Opens the sound device. Unless <paramref name="showProbing"/>, what the sound library prints while
+    /// it looks for one stays off the terminal and the log: the game says in one line of its own when it runs silent.</summary>
+    public static RaylibAudioBackend? TryOpen(bool showProbing = false)
     {
-        Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
-        Raylib.CloseAudioDevice();
-        return null;
+        RaylibLog.Quiet = true;
+        try
+        {
+            using (showProbing ? null : StandardErrorMute.Begin())
+            {
+                Raylib.InitAudioDevice();
+                if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
+                Raylib.CloseAudioDevice();
+                return null;
+            }
+        }
+        finally
+        {
+            RaylibLog.Quiet = false;
+        }
     }
 
     public int Play(AudioClip clip, float volume, float pitch, float pan, bool loop)

@@ -8,7 +8,7 @@ namespace Taxi.Desktop.Bench;
 /// Start-up time: starts the game again and again as a player would (in its window, and headless with
 /// <c>--frames</c>), offline on a data folder of its own, and times from the start of the process to the first frame
 /// of the splash and of the main menu, which <see cref="StartupProbe"/> in the child reports. The main menu comes
-/// after the splash's own hold, so in the window the time without it is printed too (headless frames take no time).
+/// after the splash's own hold (headless frames keep the game's pace too), so the time without it is printed as well.
 /// </summary>
 internal static class StartupBench
 {
@@ -39,9 +39,7 @@ internal static class StartupBench
                 if (splash.Count == 0) { Console.WriteLine($"{kind,-8} | did not reach the main menu"); continue; }
                 splash.Sort();
                 menu.Sort();
-                // Headless frames run as fast as they can, so the splash's hold takes no time there.
-                string held = window ? Range(menu.Select(t => t - Splash.Duration).ToList()) : "—".PadLeft(19);
-                Console.WriteLine($"{kind,-8} | {Range(splash)} | {Range(menu)} | {held}");
+                Console.WriteLine($"{kind,-8} | {Range(splash)} | {Range(menu)} | {Range(menu.Select(t => t - Splash.Duration).ToList())}");
             }
             if (!display) Console.WriteLine("no display: the window was not measured (run under xvfb-run)");
             return failed ? 1 : 0;

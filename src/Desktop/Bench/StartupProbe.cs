@@ -29,14 +29,4 @@ internal sealed class StartupProbe
         Console.Out.Flush();
         return name == SceneList.MainMenu;
     }
-
-    /// <summary>The headless run's frames, up to <paramref name="frames"/> or the main menu's first.</summary>
-    public void RunFrames(HeadlessHost host, int frames)
-    {
-        for (int i = 0; i < frames && !host.QuitRequested; i++)
-        {
-            host.Step();
-            if (FrameDone(host)) return;
-        }
-    }
 }

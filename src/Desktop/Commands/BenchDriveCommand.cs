@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Taxi.Desktop.Bench;
+using Taxi.Desktop.Hosting;
 
 namespace Taxi.Desktop.Commands;
 
@@ -15,7 +16,7 @@ internal static class BenchDriveCommand
         command.Options.Add(levels);
         command.Options.Add(frames);
         command.Options.Add(quality);
-        command.SetAction(result => DriveBench.Run(result.GetValue(levels)!, Math.Max(60, result.GetValue(frames)), result.GetValue(quality)));
+        command.SetAction(result => DisplayCheck.Then(() => DriveBench.Run(result.GetValue(levels)!, Math.Max(60, result.GetValue(frames)), result.GetValue(quality))));
         return command;
     }
 }

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using Taxi.Desktop.Bench;
+using Taxi.Desktop.Hosting;
 
 namespace Taxi.Desktop.Commands;
 
@@ -15,7 +16,7 @@ internal static class BenchRenderCommand
         command.Options.Add(frames);
         command.Options.Add(counts);
         command.Options.Add(quality);
-        command.SetAction(result => RenderBench.Run(result.GetValue(frames), result.GetValue(counts)!, result.GetValue(quality)));
+        command.SetAction(result => DisplayCheck.Then(() => RenderBench.Run(result.GetValue(frames), result.GetValue(counts)!, result.GetValue(quality))));
         return command;
     }
 }

@@ -1,5 +1,6 @@
 using System.CommandLine;
 using System.Text;
+using Taxi.Engine.Platform;
 using Taxi.Game.Ads.Config;
 
 namespace Taxi.Desktop.Commands;
@@ -95,21 +96,18 @@ internal static class ConfigCommand
         }
         catch (Exception ex) when (ex is ConfigDocumentException or IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"taxi config {tool}: {path}: {ex.Message}");
+            Console.Error.WriteLine(ConfigDocumentException.Readable($"taxi config {tool}: {path}: {ex.Message}"));
             return 1;
         }
     }
 
-    private static byte[] ReadBytes(string path, long limit)
-    {
-        var info = new FileInfo(path);
-        if (!info.Exists) throw new FileNotFoundException("no such file");
-        if (info.Length > limit) throw ConfigDocumentException.TooLarge((int)limit);
-        return File.ReadAllBytes(path);
-    }
+    /// <summary>A regular file's bytes, refused when it holds more than <paramref name="limit"/> (a FIFO or device is refused unread).</summary>
+    private static byte[] ReadBytes(string path, int limit) =>
+        RegularFile.TryReadAll(path, limit, out var bytes) ? bytes : throw ConfigDocumentException.TooLarge(limit);
 
     /// <summary>A document file as text, refused when it is larger than <paramref name="limit"/> bytes.</summary>
-    internal static string ReadText(string path, int limit) => Encoding.UTF8.GetString(ReadBytes(path, limit)).TrimStart('\uFEFF');
+    internal static string ReadText(string path, int limit) =>
+        RegularFile.TryReadAllText(path, limit, out var text) ? text.TrimStart('\uFEFF') : throw ConfigDocumentException.TooLarge(limit);
 
     /// <summary>Writes next to the target and renames over it, so a reader never sees half a document.</summary>
     private static void WriteAtomically(string path, string text)

@@ -55,7 +55,8 @@ internal static class LaunchOptions
     public static readonly Option<string?> Ads = new("--ads")
     {
         Description = "Fill rate and load latency of the sandbox ad networks, e.g. admob=0.9,fb=0,admob.video=1:2.5 ("
-            + AdSandboxSettings.OverrideSyntax + ")",
+            + AdSandboxSettings.OverrideSyntax + "; networks: " + string.Join(", ", SandboxNetworks.All.Select(n => n.Token))
+            + "; kinds: " + string.Join(", ", SandboxNetworks.Kinds.Select(SandboxNetworks.KindWord)) + ")",
         HelpName = "RATES",
         Recursive = true,
         Validators =
@@ -67,7 +68,13 @@ internal static class LaunchOptions
         },
     };
 
-    public static IEnumerable<Option> All => new Option[] { DataDir, Level, Offline, Platform, Seed, Ads };
+    public static readonly Option<bool> Verbose = new("--verbose")
+    {
+        Description = "Show every line of the game's log in the terminal, and the sound library's own messages (the log file always has every line)",
+        Recursive = true,
+    };
+
+    public static IEnumerable<Option> All => new Option[] { DataDir, Level, Offline, Platform, Seed, Ads, Verbose };
 
     public static LaunchSettings Read(ParseResult result) => new(
         DataDir: result.GetValue(DataDir),
@@ -75,7 +82,8 @@ internal static class LaunchOptions
         Offline: result.GetValue(Offline),
         Platform: result.GetValue(Platform) == "desktop" ? RuntimePlatform.Desktop : RuntimePlatform.Android,
         Seed: result.GetValue(Seed),
-        Ads: result.GetValue(Ads));
+        Ads: result.GetValue(Ads),
+        Verbose: result.GetValue(Verbose));
 
     private static Option<string> CreatePlatform()
     {

@@ -7,8 +7,9 @@ namespace Taxi.Desktop.Commands;
 /// <param name="Level">The level index to start (0 to 29), or null for the first level.</param>
 /// <param name="Ads">The <c>--ads</c> text (fill and latency of the sandbox networks), or null.</param>
 /// <param name="ConfigPass">The <c>--config-pass</c> pass phrase of the ad configuration documents, or null.</param>
+/// <param name="Verbose">Whether the terminal shows every log line (<c>--verbose</c>) or only warnings, errors and the start line.</param>
 internal sealed record LaunchSettings(string? DataDir, int? Level, bool Offline, RuntimePlatform Platform, int Seed, string? Ads = null,
-    string? ConfigPass = null)
+    string? ConfigPass = null, bool Verbose = false)
 {
     public const int DefaultSeed = 12345;
 }

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Taxi.Desktop.Hosting;
 using Taxi.Desktop.Smoke;
 
 namespace Taxi.Desktop.Commands;
@@ -17,8 +18,8 @@ internal static class SmokeCommand
         command.Options.Add(width);
         command.Options.Add(height);
         command.Options.Add(only);
-        command.SetAction(result => SmokeRunner.Run(
-            LaunchOptions.Read(result), result.GetValue(output)!, result.GetValue(width), result.GetValue(height), result.GetValue(only)));
+        command.SetAction(result => DisplayCheck.Then(() => SmokeRunner.Run(
+            LaunchOptions.Read(result), result.GetValue(output)!, result.GetValue(width), result.GetValue(height), result.GetValue(only))));
         return command;
     }
 }

@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Taxi.Desktop.Hosting;
 
 namespace Taxi.Desktop.Commands;
 
@@ -7,18 +8,15 @@ namespace Taxi.Desktop.Commands;
 /// </summary>
 internal static class TaxiCommand
 {
-    public const int DefaultFrames = 300;
-
-    private static readonly Option<int> Frames = new("--frames")
+    private static readonly Option<int?> Frames = new("--frames")
     {
-        Description = "Run this many frames headless (no window), then quit",
+        Description = "Run N frames headless (no window), then quit; without this option the game opens its window",
         HelpName = "N",
-        DefaultValueFactory = _ => DefaultFrames,
         Validators =
         {
             r =>
             {
-                if (r.GetValueOrDefault<int>() < 0) r.AddError("--frames cannot be negative.");
+                if (r.GetValueOrDefault<int?>() < 0) r.AddError("--frames cannot be negative.");
             },
         },
     };
@@ -33,9 +31,9 @@ internal static class TaxiCommand
         root.SetAction(result =>
         {
             var launch = LaunchOptions.Read(result) with { ConfigPass = ConfigPassOption.Read(result) };
-            return result.GetResult(Frames) is { Implicit: false }
-                ? HeadlessRun.Run(launch, result.GetValue(Frames))
-                : WindowRun.Run(launch, WindowOptionsReader.Read(result), WindowOptionsReader.SceneName(result));
+            return result.GetValue(Frames) is int frames
+                ? HeadlessRun.Run(launch, frames)
+                : DisplayCheck.Then(() => WindowRun.Run(launch, WindowOptionsReader.Read(result), WindowOptionsReader.SceneName(result)));
         });
         root.Subcommands.Add(ConfigCommand.Create());
         root.Subcommands.Add(ServeCommand.Create());

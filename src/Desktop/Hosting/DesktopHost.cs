@@ -33,12 +33,18 @@ internal sealed class DesktopHost : GameHost
     /// on a worker thread meanwhile, so the first frames do not wait for the music (a clip played before it is ready
     /// is finished by whoever asks first).
     /// </summary>
-    public void OpenAudio()
+    public void OpenAudio(bool showProbing = false)
     {
         var audio = Audio;
         _ = Task.Run(SoundSynth.PrepareAll);
-        audio.UseBackend(AudioSystem.OpenOrSilent(() => RaylibAudioBackend.TryOpen(), Log));
+        audio.UseBackend(AudioSystem.OpenOrSilent(() => RaylibAudioBackend.TryOpen(showProbing), Log));
     }
+
+    /// <summary>How long the window shows that a screenshot was saved.</summary>
+    private const double NoteSeconds = 2.5;
+
+    private string? _note;
+    private double _noteUntil;
 
     /// <summary>
     /// Runs until the window closes or the game quits (a posted quit too, even in the background). The scene must be
@@ -74,7 +80,8 @@ internal sealed class DesktopHost : GameHost
                 _input.Poll(Input, Log);
                 Tick();
             }
-            drawer.Draw(this, window.Width, window.Height, paused: !focused, capturePath: shot);
+            string? note = _clock.Now < _noteUntil ? _note : null;
+            drawer.Draw(this, window.Width, window.Height, paused: !focused, capturePath: shot, note: note);
             if (probe?.FrameDone(this) == true) Quit();
             trim.AfterFrame(Scenes.ActiveScene);
             if (shot is not null)
@@ -82,6 +89,8 @@ internal sealed class DesktopHost : GameHost
                 // A pass that failed is logged by the drawer; the picture may still have been written.
                 if (drawer.LastCaptureSaved) Log.Info($"Screenshot saved: {shot}");
                 else Log.Error($"Screenshot could not be saved: {shot}");
+                _note = drawer.LastCaptureSaved ? $"Screenshot saved: {Path.GetFileName(shot)}" : "Screenshot could not be saved";
+                _noteUntil = _clock.Now + NoteSeconds;
             }
         }
         return 0;

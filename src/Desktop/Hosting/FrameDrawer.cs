@@ -34,7 +34,8 @@ internal sealed class FrameDrawer : IDisposable
     /// Draws the frame; with <paramref name="capturePath"/> also saves it as a PNG. False when a pass threw
     /// (<see cref="LastError"/> says which; the window goes on with the next frame) or the picture was not saved.
     /// </summary>
-    public bool Draw(GameHost host, int width, int height, bool paused, string? capturePath = null)
+    /// <param name="note">A line of the window's own to show over the frame (a saved screenshot), or null.</param>
+    public bool Draw(GameHost host, int width, int height, bool paused, string? capturePath = null, string? note = null)
     {
         string? error = null;
         Raylib.BeginDrawing();
@@ -56,6 +57,8 @@ internal sealed class FrameDrawer : IDisposable
         }
         if (paused) DrawPausedVeil(width, height);
         bool saved = capturePath is null || GameWindow.Capture(capturePath);
+        // After the capture, so the picture shows the game and not the note about it.
+        if (note is not null) _ui.DrawNote(note, width, height);
         if (capturePath is not null) LastCaptureSaved = saved;
         Raylib.EndDrawing();
         if (!saved) error ??= "the picture could not be written";

@@ -6,6 +6,12 @@ namespace Taxi.Desktop.Hosting;
 /// The native window: titled "Taxi", resizable down to <see cref="MinWidth"/>×<see cref="MinHeight"/> (below that the
 /// interface's text would be too small to read), vsync with a frame cap. Escape does not close it (it is the game's
 /// Back key); the close button does, through <see cref="CloseRequested"/>.
+/// <para>
+/// The native library has its own F12 capture compiled in, with no switch to turn it off: it writes
+/// <c>screenshotNNN.png</c> into the folder that was current when the window opened. The window is opened from a
+/// scratch folder of its own, so those pictures never land in the player's working folder; the folder is removed
+/// when the window closes. The game's own F12 picture goes to the data folder.
+/// </para>
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -16,6 +22,7 @@ internal sealed class GameWindow : IDisposable
     public const int MinHeight = 600;
 
     private bool _open;
+    private string? _captureFolder;
 
     private GameWindow(WindowOptions options)
     {
@@ -26,18 +33,58 @@ internal sealed class GameWindow : IDisposable
 
     public static GameWindow Open(WindowOptions options)
     {
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (!RaylibLog.IsAttached) Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(MinWidth, options.Width), Math.Max(MinHeight, options.Height), WindowOptions.Title);
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened (is there a display? try xvfb-run)");
-        var window = new GameWindow(options) { _open = true };
+        var captureFolder = InitWindowFromScratchFolder(Math.Max(MinWidth, options.Width), Math.Max(MinHeight, options.Height));
+        if (!Raylib.IsWindowReady())
+        {
+            DeleteFolder(captureFolder);
+            throw new InvalidOperationException("the window could not be opened (is there a display? try xvfb-run)");
+        }
+        var window = new GameWindow(options) { _open = true, _captureFolder = captureFolder };
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(Math.Max(0, options.FpsCap));
         if (options.Fullscreen) window.ToggleFullscreen();
         return window;
+    }
+
+    /// <summary>
+    /// Opens the native window with the current folder set to a fresh scratch folder, which the library keeps as the
+    /// place for its built-in captures; the current folder is put back at once. Null when no scratch folder could be
+    /// made (the window then opens as it is).
+    /// </summary>
+    private static string? InitWindowFromScratchFolder(int width, int height)
+    {
+        string? folder = null;
+        var current = Directory.GetCurrentDirectory();
+        try
+        {
+            folder = Directory.CreateTempSubdirectory("taxi-window-").FullName;
+            Directory.SetCurrentDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            folder = null;
+        }
+        try
+        {
+            Raylib.InitWindow(width, height, WindowOptions.Title);
+        }
+        finally
+        {
+            if (folder is not null) Directory.SetCurrentDirectory(current);
+        }
+        return folder;
+    }
+
+    private static void DeleteFolder(string? folder)
+    {
+        if (folder is null) return;
+        try { Directory.Delete(folder, recursive: true); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 
     public int Width => Raylib.GetScreenWidth();
@@ -96,5 +143,6 @@ internal sealed class GameWindow : IDisposable
         if (!_open) return;
         _open = false;
         Raylib.CloseWindow();
+        DeleteFolder(_captureFolder);
     }
 }

@@ -21,13 +21,16 @@ internal sealed class LaunchSession : IDisposable
 
     public string DataFolder { get; }
 
+    /// <summary>The time of day for log lines and the names of set-aside files (the engine has no clock of its own).</summary>
+    private static DateTime WallClock() => DateTime.UtcNow;
+
     /// <summary>Prepares the data folder; null (after a message on stderr) when it cannot be used.</summary>
     public static LaunchSession? Open(LaunchSettings launch)
     {
         try
         {
             var folder = PlatformPaths.CreateDataFolder(launch.DataDir);
-            return new LaunchSession(folder, RollingFileLogSink.InDataFolder(folder));
+            return new LaunchSession(folder, RollingFileLogSink.InDataFolder(folder, WallClock));
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or InvalidOperationException)
         {
@@ -36,11 +39,12 @@ internal sealed class LaunchSession : IDisposable
         }
     }
 
-    /// <summary>Host options on the player's stored settings, logging to the console and the rolling file.</summary>
+    /// <summary>Host options on the player's stored settings, logging to the rolling file and, quietly unless
+    /// <c>--verbose</c>, to the terminal.</summary>
     public HostOptions Options(LaunchSettings launch, IClock? clock = null, ILinkOpener? links = null, ISettingsBacking? settings = null) => new()
     {
         Clock = clock,
-        Settings = settings ?? new JsonFileSettingsBacking(DataFolder),
+        Settings = settings ?? new JsonFileSettingsBacking(DataFolder, null, WallClock),
         Platform = new PlatformInfo
         {
             DataFolder = DataFolder,
@@ -50,7 +54,7 @@ internal sealed class LaunchSession : IDisposable
         Seed = launch.Seed,
         Links = links,
         Transport = new SocketWebTransport(),
-        LogSinks = new ILogSink[] { new ConsoleLogSink(), _fileLog },
+        LogSinks = new ILogSink[] { new ConsoleLogSink { MinimumLevel = launch.Verbose ? LogLevel.Info : LogLevel.Notice }, _fileLog },
     };
 
     public void Dispose() => _fileLog.Dispose();

@@ -22,14 +22,21 @@ internal sealed class DesktopInput
         var keys = KeyMap.Keys;
         // Alt+Enter switches full screen; the game does not also see Enter.
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        // Presses come from the window's queue, so a tap pressed and released between two frames still counts once;
+        // the held state comes after them.
+        for (int queued = Raylib.GetKeyPressed(); queued != 0; queued = Raylib.GetKeyPressed())
+        {
+            var device = (KeyboardKey)queued;
+            if (device == KeyboardKey.Escape) input.PressBack();
+            for (int i = 0; i < keys.Length; i++)
+                if (keys[i].Device == device && !(alt && keys[i].Game == Key.Enter)) input.SetKey(keys[i].Game, true);
+        }
         for (int i = 0; i < keys.Length; i++)
         {
             var (device, game) = keys[i];
             if (alt && game == Key.Enter) continue;
-            if (Raylib.IsKeyPressed(device)) input.SetKey(game, true);
             input.SetKey(game, Raylib.IsKeyDown(device));
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape)) input.PressBack();
 
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input.MousePosition = Raylib.GetMousePosition();

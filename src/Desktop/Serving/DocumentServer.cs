@@ -5,12 +5,14 @@ using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Hosting;
 using Taxi.Engine.Net;
+using Taxi.Engine.Platform;
 
 namespace Taxi.Desktop.Serving;
 
 /// <summary>
 /// The local document server: serves the files of one folder (the account and game documents, promotion
-/// pictures) on 127.0.0.1 only, read-only, GET and HEAD. One line per request goes to <c>onRequest</c>.
+/// pictures) on 127.0.0.1 only, read-only, GET and HEAD (exactly, case-sensitive), regular files with one name only.
+/// One line per request goes to <c>onRequest</c> once the answer has gone out, saying how it ended.
 /// </summary>
 internal sealed class DocumentServer : IAsyncDisposable
 {
@@ -64,35 +66,81 @@ internal sealed class DocumentServer : IAsyncDisposable
         return new DocumentServer(app, fullRoot, bound);
     }
 
+    /// <summary>
+    /// Answers one request and then logs it as it went out: the method and path as sent, the status and the bytes
+    /// of body actually written, and how it ended when it did not end normally (the client cut it off, or an error).
+    /// </summary>
     private static async Task Serve(HttpContext context, string root, Action<string>? onRequest)
     {
         var request = context.Request;
         var response = context.Response;
         string path = request.Path.Value ?? "";
-        response.Headers.CacheControl = "no-store";
         long sent = 0;
-        if (!HttpMethods.IsGet(request.Method) && !HttpMethods.IsHead(request.Method))
+        string ending = "";
+        try
         {
-            response.StatusCode = StatusCodes.Status405MethodNotAllowed;
-            response.Headers.Allow = "GET, HEAD";
-        }
-        else if (!ServedFiles.TryResolve(root, path, out var file))
-        {
-            response.StatusCode = StatusCodes.Status404NotFound;
-        }
-        else
-        {
-            var info = new FileInfo(file);
-            response.StatusCode = StatusCodes.Status200OK;
-            response.ContentType = ServedFiles.ContentType(file);
-            response.ContentLength = info.Length;
-            if (HttpMethods.IsGet(request.Method))
+            response.Headers.CacheControl = "no-store";
+            if (!ServedFiles.IsServedMethod(request.Method))
             {
-                await response.SendFileAsync(file, context.RequestAborted).ConfigureAwait(false);
-                sent = info.Length;
+                response.StatusCode = StatusCodes.Status405MethodNotAllowed;
+                response.Headers.Allow = "GET, HEAD";
             }
+            else if (!ServedFiles.TryResolve(root, path, out var file))
+            {
+                response.StatusCode = StatusCodes.Status404NotFound;
+            }
+            else if (OpenRegular(file) is not { } stream)
+            {
+                response.StatusCode = StatusCodes.Status404NotFound;
+            }
+            else
+            {
+                await using (stream.ConfigureAwait(false))
+                {
+                    response.StatusCode = StatusCodes.Status200OK;
+                    response.ContentType = ServedFiles.ContentType(file);
+                    long length = stream.Length;
+                    response.ContentLength = length;
+                    if (request.Method == HttpMethods.Get)
+                    {
+                        var buffer = new byte[64 * 1024];
+                        int read;
+                        // Never more than the length announced, even if the file grows meanwhile.
+                        while (sent < length
+                            && (read = await stream.ReadAsync(buffer.AsMemory(0, (int)Math.Min(buffer.Length, length - sent)), context.RequestAborted).ConfigureAwait(false)) > 0)
+                        {
+                            await response.Body.WriteAsync(buffer.AsMemory(0, read), context.RequestAborted).ConfigureAwait(false);
+                            sent += read;
+                        }
+                    }
+                }
+            }
+            await response.CompleteAsync().ConfigureAwait(false);
         }
-        onRequest?.Invoke($"{request.Method} {Printable(path)} {response.StatusCode} {sent} bytes");
+        catch (Exception) when (context.RequestAborted.IsCancellationRequested)
+        {
+            ending = " (cut off by the client)";
+        }
+        catch (Exception ex)
+        {
+            ending = $" (failed: {ex.GetType().Name})";
+            if (!response.HasStarted) response.StatusCode = StatusCodes.Status500InternalServerError;
+            else context.Abort();
+        }
+        onRequest?.Invoke($"{Printable(request.Method)} {Printable(path)} {response.StatusCode} {sent} bytes{ending}");
+    }
+
+    /// <summary>The file opened for reading when it is still a regular file with one name, so a FIFO swapped in since the check cannot hold this thread.</summary>
+    private static FileStream? OpenRegular(string file)
+    {
+        try
+        {
+            return RegularFile.OpenRead(file, ServedFiles.MaxLinks);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
     }
 
     /// <summary>A request path as it may be shown in a log line: no control characters, at most 200 characters.</summary>

@@ -21,6 +21,7 @@ public sealed unsafe class UiRenderer : IDisposable
 {
     private static readonly RlColor FocusGlow = new(255, 236, 160, 200);
     private static readonly RlColor FocusEdge = new(255, 255, 255, 245);
+    private static readonly RlColor FocusOutline = new(20, 22, 28, 235);
 
     private readonly UiFontSet _fonts = new();
     private readonly UiTextureCache _textures = new();
@@ -152,10 +153,15 @@ public sealed unsafe class UiRenderer : IDisposable
         var rect = UiRect.ScreenRectOf(button.GameObject);
         float px = PixelScale(button.GameObject);
         float radius = button.TargetGraphic is Image img ? img.CornerRadius * px : 6f * px;
-        UiShapes.Glow(rect, radius, 12f * px, FocusGlow);
-        float pad = 3f * px;
-        UiShapes.Rounded(new Rect(rect.X - pad, rect.Y - pad, rect.Width + 2 * pad, rect.Height + 2 * pad), radius + pad, FocusEdge);
+        UiShapes.Glow(rect, radius, 14f * px, FocusGlow);
+        // Two bands behind the button, a bright one round it and a dark one outside that: one of the two stands
+        // out against any button colour and any background.
+        Ring(rect, radius, 7f * px, FocusOutline);
+        Ring(rect, radius, 4f * px, FocusEdge);
     }
+
+    private static void Ring(Rect rect, float radius, float pad, RlColor color) =>
+        UiShapes.Rounded(new Rect(rect.X - pad, rect.Y - pad, rect.Width + 2 * pad, rect.Height + 2 * pad), radius + pad, color);
 
     // ---------- text ----------
 
@@ -213,6 +219,22 @@ public sealed unsafe class UiRenderer : IDisposable
     }
 
     /// <summary>Frees the fonts and the uploaded pictures.</summary>
+    /// <summary>
+    /// A short note of the window's own (a saved screenshot) in a dark pill at the bottom of the window, in the
+    /// interface's font, over everything the game drew.
+    /// </summary>
+    public void DrawNote(string note, int width, int height)
+    {
+        float size = MathF.Max(16f, height / 36f);
+        var font = _fonts.Get(UiFontSet.Slot(size, bold: false), _frame);
+        var measured = Raylib.MeasureTextEx(font, note, size, 0f);
+        float padX = size, padY = size * 0.5f;
+        var box = new Rect((width - measured.X) * 0.5f - padX, height - measured.Y - 2f * padY - size * 1.5f,
+            measured.X + 2f * padX, measured.Y + 2f * padY);
+        UiShapes.Rounded(box, box.Height * 0.5f, new RlColor(14, 16, 22, 225));
+        Raylib.DrawTextEx(font, note, new Vector2(box.X + padX, box.Y + padY), size, 0f, new RlColor(245, 245, 250, 255));
+    }
+
     public void Unload()
     {
         if (!_loaded) return;

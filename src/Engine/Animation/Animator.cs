@@ -15,7 +15,7 @@ public sealed class Animator : Component
     private readonly Dictionary<string, Parameter> _parameters = new(StringComparer.Ordinal);
     private readonly Dictionary<Transform, (Vector3 Position, Quaternion Rotation, Vector3 Scale)> _rest = new();
     private AnimatorController? _controller;
-    private bool _running;
+    [NotCloned] private bool _running;
 
     /// <summary>The motion program; null for none.</summary>
     public AnimatorController? Controller
@@ -37,10 +37,10 @@ public sealed class Animator : Component
     public bool UseUnscaledTime { get; set; }
 
     /// <summary>Seconds (times speed) since the current controller began.</summary>
-    public float StateTime { get; private set; }
+    [field: NotCloned] public float StateTime { get; private set; }
 
     /// <summary>The current controller's own data for this animator.</summary>
-    public object? ControllerState { get; set; }
+    [field: NotCloned] public object? ControllerState { get; set; }
 
     public void SetBool(string name, bool value) => Set(name, AnimatorParameterType.Bool, value ? 1f : 0f);
 
@@ -125,15 +125,6 @@ public sealed class Animator : Component
     }
 
     private float Get(string name) => _parameters.TryGetValue(name, out var p) ? p.Value : 0f;
-
-    protected internal override void CopyFrom(Component source, CloneMap map)
-    {
-        var s = (Animator)source;
-        _controller = s._controller;
-        Speed = s.Speed;
-        UseUnscaledTime = s.UseUnscaledTime;
-        foreach (var (k, v) in s._parameters) _parameters[k] = v;
-    }
 
     private readonly record struct Parameter(AnimatorParameterType Type, float Value);
 }

@@ -12,12 +12,12 @@ namespace Taxi.Engine.Audio;
 /// </summary>
 public sealed class AudioSource : Component
 {
-    private readonly List<(int Voice, float Scale)> _oneShots = new();
-    private int _voice;
+    [NotCloned] private readonly List<(int Voice, float Scale)> _oneShots = new();
+    [NotCloned] private int _voice;
     private float _volume = 1f;
     private float _pitch = 1f;
-    private float _sentVolume = -1f;
-    private float _sentPitch = -1f;
+    [NotCloned] private float _sentVolume = -1f;
+    [NotCloned] private float _sentPitch = -1f;
 
     public AudioClip? Clip { get; set; }
 
@@ -150,18 +150,4 @@ public sealed class AudioSource : Component
     }
 
     protected override void OnDisable() => StopAll();
-
-    protected internal override void CopyFrom(Component source, CloneMap map)
-    {
-        var s = (AudioSource)source;
-        Clip = s.Clip;
-        Volume = s.Volume;
-        Pitch = s.Pitch;
-        Mute = s.Mute;
-        Loop = s.Loop;
-        PlayOnAwake = s.PlayOnAwake;
-        SpatialBlend = s.SpatialBlend;
-        MinDistance = s.MinDistance;
-        MaxDistance = s.MaxDistance;
-    }
 }

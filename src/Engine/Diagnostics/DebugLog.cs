@@ -14,6 +14,9 @@ public sealed class DebugLog
 
     public void Info(string message) => Write(LogLevel.Info, message);
 
+    /// <summary>A line for the terminal even when it is quiet; use it sparingly (the game's start line).</summary>
+    public void Notice(string message) => Write(LogLevel.Notice, message);
+
     public void Warning(string message) => Write(LogLevel.Warning, message);
 
     public void Error(string message) => Write(LogLevel.Error, message);

@@ -19,12 +19,12 @@ public class PathFollower : Behaviour
     private readonly List<Action?> _events = new();
     private WaypointPath? _path;
     private bool _useTransforms;
-    private bool _moving;
-    private bool _paused;
-    private int _target = -1;
-    private int _current = -1;
-    private int _direction = 1;
-    private int _generation;
+    [NotCloned] private bool _moving;
+    [NotCloned] private bool _paused;
+    [NotCloned] private int _target = -1;
+    [NotCloned] private int _current = -1;
+    [NotCloned] private int _direction = 1;
+    [NotCloned] private int _generation;
 
     /// <summary>Units per second.</summary>
     public float Speed { get; set; } = 5f;
@@ -54,10 +54,10 @@ public class PathFollower : Behaviour
     public bool PlayOnStart { get; set; }
 
     /// <summary>Raised with the index of each waypoint reached, after its event entry ran.</summary>
-    public event Action<int>? WaypointReached;
+    [field: NotCloned] public event Action<int>? WaypointReached;
 
     /// <summary>Raised when a walk without looping reaches its last waypoint.</summary>
-    public event Action? Finished;
+    [field: NotCloned] public event Action? Finished;
 
     public int WaypointCount => _useTransforms ? _transforms.Count : _points.Count;
 
@@ -259,26 +259,5 @@ public class PathFollower : Behaviour
     {
         int count = WaypointCount;
         if (_events.Count > count) _events.RemoveRange(count, _events.Count - count);
-    }
-
-    protected internal override void CopyFrom(Component source, CloneMap map)
-    {
-        base.CopyFrom(source, map);
-        var s = (PathFollower)source;
-        Speed = s.Speed;
-        Reverse = s.Reverse;
-        MoveToPathFirst = s.MoveToPathFirst;
-        Loop = s.Loop;
-        StartIndex = s.StartIndex;
-        OrientToPath = s.OrientToPath;
-        OrientYawOnly = s.OrientYawOnly;
-        TurnSpeed = s.TurnSpeed;
-        PlayOnStart = s.PlayOnStart;
-        _path = s._path is null ? null : map.Redirect(s._path);
-        _useTransforms = s._useTransforms;
-        _transforms.Clear();
-        for (int i = 0; i < s._transforms.Count; i++) _transforms.Add(map.Redirect(s._transforms[i]));
-        _points.Clear();
-        _points.AddRange(s._points);
     }
 }

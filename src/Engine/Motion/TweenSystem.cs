@@ -244,17 +244,23 @@ public sealed class TweenSystem : IEngineSystem
         }
     }
 
+    /// <summary>
+    /// Puts the target where the ease says at <paramref name="progress"/> through the leg. The progress is clamped,
+    /// never the eased value: back and elastic eases pass beyond the start and the goal in between, and only the
+    /// ends themselves land exactly on them.
+    /// </summary>
     private static void Apply(TweenState s, float progress)
     {
-        float p = s.Backward ? 1f - progress : progress;
-        float e = p <= 0f ? 0f : p >= 1f ? 1f : Easing.Evaluate(s.Ease, p);
+        float p = Math.Clamp(s.Backward ? 1f - progress : progress, 0f, 1f);
+        bool atStart = p <= 0f, atEnd = p >= 1f;
+        float e = Easing.Evaluate(s.Ease, p);
         if (s.Kind == TweenKind.Value)
         {
-            float v = e >= 1f ? s.ToValue : e <= 0f ? s.FromValue : s.FromValue + (s.ToValue - s.FromValue) * e;
+            float v = atEnd ? s.ToValue : atStart ? s.FromValue : s.FromValue + (s.ToValue - s.FromValue) * e;
             s.ValueChanged?.Invoke(v);
             return;
         }
-        var value = e >= 1f ? s.To : e <= 0f ? s.From : s.From + (s.To - s.From) * e;
+        var value = atEnd ? s.To : atStart ? s.From : s.From + (s.To - s.From) * e;
         var tr = s.Target!.Transform;
         switch (s.Kind)
         {

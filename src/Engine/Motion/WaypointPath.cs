@@ -9,10 +9,10 @@ namespace Taxi.Engine.Motion;
 /// </summary>
 public sealed class WaypointPath : Component
 {
-    private readonly List<Transform> _waypoints = new();
+    [NotCloned] private readonly List<Transform> _waypoints = new();
     private readonly List<Action<PathFollower>?> _events = new();
     private readonly List<bool> _marked = new();
-    private int _seenChildren = -1;
+    [NotCloned] private int _seenChildren = -1;
 
     /// <summary>The waypoints: the object's children in order.</summary>
     public IReadOnlyList<Transform> Waypoints
@@ -72,14 +72,5 @@ public sealed class WaypointPath : Component
         _waypoints.Clear();
         for (int i = 0; i < children.Count; i++) _waypoints.Add(children[i].Transform);
         _seenChildren = children.Count;
-    }
-
-    protected internal override void CopyFrom(Component source, CloneMap map)
-    {
-        var s = (WaypointPath)source;
-        _marked.Clear();
-        _events.Clear();
-        _marked.AddRange(s._marked);
-        _events.AddRange(s._events);
     }
 }

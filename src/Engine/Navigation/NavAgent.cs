@@ -15,9 +15,9 @@ public sealed class NavAgent : Behaviour
 {
     public const string DefaultArea = "default";
 
-    private readonly List<Vector3> _corners = new(16);
-    private int _corner;
-    private bool _onGraph;
+    [NotCloned] private readonly List<Vector3> _corners = new(16);
+    [NotCloned] private int _corner;
+    [NotCloned] private bool _onGraph;
 
     /// <summary>Which surface to walk when no graph is given (default "default").</summary>
     public string Area { get; set; } = DefaultArea;
@@ -53,15 +53,15 @@ public sealed class NavAgent : Behaviour
     public bool HasPath => _corner < _corners.Count;
 
     /// <summary>Set when the agent reaches its destination; cleared by the next destination.</summary>
-    public bool HasArrived { get; private set; }
+    [field: NotCloned] public bool HasArrived { get; private set; }
 
     /// <summary>While stopped the agent keeps its route but does not move.</summary>
-    public bool IsStopped { get; set; }
+    [field: NotCloned] public bool IsStopped { get; set; }
 
-    public Vector3 Destination { get; private set; }
+    [field: NotCloned] public Vector3 Destination { get; private set; }
 
     /// <summary>Metres per second the agent moved in its last update.</summary>
-    public Vector3 Velocity { get; private set; }
+    [field: NotCloned] public Vector3 Velocity { get; private set; }
 
     /// <summary>Distance left along the route (0 when there is none).</summary>
     public float RemainingDistance
@@ -86,7 +86,7 @@ public sealed class NavAgent : Behaviour
     public Vector3 GetCorner(int index) => _corners[_corner + index];
 
     /// <summary>Raised once when the agent reaches its destination.</summary>
-    public event Action<NavAgent>? Arrived;
+    [field: NotCloned] public event Action<NavAgent>? Arrived;
 
     private Vector3 LanePosition => Transform.Position - new Vector3(0f, BaseOffset, 0f);
 
@@ -200,19 +200,5 @@ public sealed class NavAgent : Behaviour
         if (heading.LengthSquared() < 1e-8f) return;
         var desired = Orientation.LookRotation(Vector3.Normalize(heading), Vector3.UnitY);
         Transform.Rotation = AngularSpeed > 0f ? Orientation.RotateTowards(Transform.Rotation, desired, AngularSpeed * dt) : desired;
-    }
-
-    protected internal override void CopyFrom(Component source, CloneMap map)
-    {
-        var s = (NavAgent)source;
-        Area = s.Area;
-        Graph = s.Graph;
-        Speed = s.Speed;
-        AngularSpeed = s.AngularSpeed;
-        StoppingDistance = s.StoppingDistance;
-        PlaceRadius = s.PlaceRadius;
-        DestinationRadius = s.DestinationRadius;
-        BaseOffset = s.BaseOffset;
-        UpdateRotation = s.UpdateRotation;
     }
 }

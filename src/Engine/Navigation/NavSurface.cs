@@ -8,7 +8,7 @@ namespace Taxi.Engine.Navigation;
 /// </summary>
 public sealed class NavSurface : Component
 {
-    private NavigationSystem? _system;
+    [NotCloned] private NavigationSystem? _system;
 
     /// <summary>The name agents look this surface up by (default "default").</summary>
     public string Area { get; set; } = NavAgent.DefaultArea;
@@ -23,11 +23,4 @@ public sealed class NavSurface : Component
     }
 
     protected override void OnDisable() => _system?.Remove(this);
-
-    protected internal override void CopyFrom(Component source, CloneMap map)
-    {
-        var s = (NavSurface)source;
-        Area = s.Area;
-        Graph = s.Graph;
-    }
 }

@@ -1,9 +1,12 @@
+using Taxi.Engine.Platform;
+
 namespace Taxi.Engine.Net;
 
 /// <summary>
 /// Maps a request path onto a file under a served folder, refusing anything that could leave it: empty,
 /// "." or ".." segments, hidden names, back-slashes, colons, control characters, and links whose target
-/// is outside. Used by the local document server.
+/// is outside; and anything but a regular file with one name (a FIFO would hold the server's thread; a hard
+/// link may be a file from outside the folder that the folder check cannot see). Used by the local document server.
 /// </summary>
 public static class ServedFiles
 {
@@ -19,10 +22,16 @@ public static class ServedFiles
         }
         string top = FolderBoundary.Normalize(root);
         string candidate = Path.GetFullPath(Path.Combine(top, Path.Combine(segments)));
-        if (!File.Exists(candidate) || !FolderBoundary.Contains(top, candidate)) return false;
+        if (!RegularFile.IsRegular(candidate, out _, MaxLinks) || !FolderBoundary.Contains(top, candidate)) return false;
         fullPath = candidate;
         return true;
     }
+
+    /// <summary>Whether the server answers <paramref name="method"/>: exactly "GET" or "HEAD" (method names are case-sensitive).</summary>
+    public static bool IsServedMethod(string method) => method is "GET" or "HEAD";
+
+    /// <summary>Most names a served file may have: a second name (a hard link) could be a file from anywhere.</summary>
+    public const int MaxLinks = 1;
 
     /// <summary>The content type served for a file name.</summary>
     public static string ContentType(string path) => Path.GetExtension(path).ToLowerInvariant() switch

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Http.Headers;
 using System.Net.Sockets;
+using Taxi.Engine.Platform;
 
 namespace Taxi.Engine.Net;
 
@@ -34,7 +35,8 @@ public sealed class SocketWebTransport : IWebTransport
 
     private static WebResponse OpenFile(string path)
     {
-        var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 16 * 1024, useAsync: true);
+        // Opened as a regular file only, checked again once open, so a file swapped for a FIFO cannot block the read.
+        var stream = RegularFile.OpenRead(path);
         return new WebResponse(0, null, stream, stream.Length);
     }
 

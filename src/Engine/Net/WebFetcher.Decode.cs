@@ -1,12 +1,11 @@
 using System.Text;
-using StbImageSharp;
 
 namespace Taxi.Engine.Net;
 
 public sealed partial class WebFetcher
 {
     /// <summary>Largest picture side the fetch decodes, in pixels.</summary>
-    public const int MaxPictureSide = 4096;
+    public const int MaxPictureSide = WebPicture.MaxSide;
 
     private static FetchOutcome Decode(byte[] body, int status, FetchKind kind)
     {
@@ -28,24 +27,6 @@ public sealed partial class WebFetcher
         return Encoding.UTF8.GetString(span);
     }
 
-    private static WebPicture DecodePicture(byte[] body)
-    {
-        try
-        {
-            using var probe = new MemoryStream(body, writable: false);
-            var info = ImageInfo.FromStream(probe) ?? throw new FetchException("Not a picture");
-            if (info.Width <= 0 || info.Height <= 0 || info.Width > MaxPictureSide || info.Height > MaxPictureSide)
-                throw new FetchException($"Picture too large ({info.Width}x{info.Height})");
-            var image = ImageResult.FromMemory(body, ColorComponents.RedGreenBlueAlpha);
-            return new WebPicture(image.Width, image.Height, image.Data);
-        }
-        catch (FetchException)
-        {
-            throw;
-        }
-        catch (Exception)
-        {
-            throw new FetchException("Picture could not be decoded");
-        }
-    }
+    private static WebPicture DecodePicture(byte[] body) =>
+        WebPicture.TryDecode(body, out var picture, out string reason) ? picture : throw new FetchException(reason);
 }

@@ -1,3 +1,5 @@
+using Taxi.Engine.Platform;
+
 namespace Taxi.Engine.Net;
 
 public sealed partial class WebFetcher
@@ -8,7 +10,9 @@ public sealed partial class WebFetcher
     {
         if (uri.IsUnc || !string.IsNullOrEmpty(uri.Host) && !uri.IsLoopback) throw new FetchException("Remote file addresses are refused");
         string path = ResolveAssetPath(uri.LocalPath);
-        if (!File.Exists(path)) throw new FetchException("File not found");
+        // Only a regular file is opened: a FIFO or a device in the folder would hold the read open for ever.
+        if (!RegularFile.IsRegular(path, out string why))
+            throw new FetchException(File.Exists(path) || Directory.Exists(path) ? $"{FileUnreadable} ({why})" : "File not found");
         WebResponse response;
         try
         {

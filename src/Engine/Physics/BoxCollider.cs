@@ -20,6 +20,4 @@ public sealed class BoxCollider : Collider
         var s = _size * scale;
         return new BoxShape(Positive(s.X), Positive(s.Y), Positive(s.Z));
     }
-
-    private protected override void CopyShapeFrom(Collider source) => _size = ((BoxCollider)source)._size;
 }

@@ -58,12 +58,4 @@ public sealed class CapsuleCollider : Collider
         float length = MathF.Max(_height * axisScale - 2f * r, 1e-3f);
         return new CapsuleShape(r, length);
     }
-
-    private protected override void CopyShapeFrom(Collider source)
-    {
-        var s = (CapsuleCollider)source;
-        _radius = s._radius;
-        _height = s._height;
-        _direction = s._direction;
-    }
 }

@@ -65,19 +65,19 @@ public abstract class Collider : Component
     /// <summary>True while the collider takes part in the simulation.</summary>
     public bool IsInWorld => Shape is not null;
 
-    internal int Id { get; set; }
+    [field: NotCloned] internal int Id { get; set; }
 
-    internal PhysicsWorld? World { get; set; }
+    [field: NotCloned] internal PhysicsWorld? World { get; set; }
 
-    internal Rigidbody? Body { get; set; }
+    [field: NotCloned] internal Rigidbody? Body { get; set; }
 
-    internal RigidBody? StaticBody { get; set; }
+    [field: NotCloned] internal RigidBody? StaticBody { get; set; }
 
-    internal ColliderShape? Shape { get; set; }
+    [field: NotCloned] internal ColliderShape? Shape { get; set; }
 
-    internal int StaticVersion { get; set; }
+    [field: NotCloned] internal int StaticVersion { get; set; }
 
-    internal Vector3 BuiltScale { get; set; }
+    [field: NotCloned] internal Vector3 BuiltScale { get; set; }
 
     /// <summary>Rebuilds the collider's shape from its current settings and pose within its body.</summary>
     public void Refresh()
@@ -88,8 +88,6 @@ public abstract class Collider : Component
     /// <summary>The primitive at the given world scale, with the rotation that turns its axis into place.</summary>
     internal abstract RigidBodyShape CreatePrimitive(Vector3 scale, out Quaternion axisRotation);
 
-    private protected abstract void CopyShapeFrom(Collider source);
-
     protected sealed override void OnEnable()
     {
         World = PhysicsWorld.Of(Host);
@@ -97,16 +95,6 @@ public abstract class Collider : Component
     }
 
     protected sealed override void OnDisable() => World?.Unregister(this);
-
-    protected internal override void CopyFrom(Component source, CloneMap map)
-    {
-        var s = (Collider)source;
-        _center = s._center;
-        _isTrigger = s._isTrigger;
-        _friction = s._friction;
-        _bounciness = s._bounciness;
-        CopyShapeFrom(s);
-    }
 
     internal static float Positive(float value) => float.IsFinite(value) ? MathF.Max(MathF.Abs(value), 1e-3f) : 1e-3f;
 }

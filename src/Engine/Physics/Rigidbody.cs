@@ -28,29 +28,29 @@ public sealed partial class Rigidbody : Component
     private CollisionDetectionMode _detection = CollisionDetectionMode.Continuous;
     private Vector3 _velocity;
     private Vector3 _angularVelocity;
-    private Vector3 _pendingForce;
-    private Vector3 _pendingTorque;
-    private bool _hasMovePosition;
-    private bool _hasMoveRotation;
-    private Vector3 _movePosition;
-    private Quaternion _moveRotation = Quaternion.Identity;
-    private int _writtenVersion = -1;
-    private bool _kinematicMoved;
-    private bool _kinematicByMove;
-    private Vector3 _kinematicTargetPosition;
-    private Quaternion _kinematicTargetRotation = Quaternion.Identity;
+    [NotCloned] private Vector3 _pendingForce;
+    [NotCloned] private Vector3 _pendingTorque;
+    [NotCloned] private bool _hasMovePosition;
+    [NotCloned] private bool _hasMoveRotation;
+    [NotCloned] private Vector3 _movePosition;
+    [NotCloned] private Quaternion _moveRotation = Quaternion.Identity;
+    [NotCloned] private int _writtenVersion = -1;
+    [NotCloned] private bool _kinematicMoved;
+    [NotCloned] private bool _kinematicByMove;
+    [NotCloned] private Vector3 _kinematicTargetPosition;
+    [NotCloned] private Quaternion _kinematicTargetRotation = Quaternion.Identity;
 
-    internal RigidBody? Body { get; private set; }
+    [field: NotCloned] internal RigidBody? Body { get; private set; }
 
-    internal PhysicsWorld? World { get; private set; }
+    [field: NotCloned] internal PhysicsWorld? World { get; private set; }
 
-    internal List<Collider> Colliders { get; } = new();
+    [field: NotCloned] internal List<Collider> Colliders { get; } = new();
 
     /// <summary>Set while the body leaves the world, so its colliders look for another owner.</summary>
-    internal bool Leaving { get; private set; }
+    [field: NotCloned] internal bool Leaving { get; private set; }
 
     /// <summary>Velocity at the start of the last step (after forces), for contact reports.</summary>
-    internal Vector3 PreStepVelocity { get; private set; }
+    [field: NotCloned] internal Vector3 PreStepVelocity { get; private set; }
 
     /// <summary>Mass in kilograms (default 1).</summary>
     public float Mass
@@ -276,19 +276,4 @@ public sealed partial class Rigidbody : Component
 
     /// <summary>A non-finite vector (a zero-length normalise upstream) would poison every body it touches: such inputs are ignored.</summary>
     private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
-
-    protected internal override void CopyFrom(Component source, CloneMap map)
-    {
-        var s = (Rigidbody)source;
-        _mass = s._mass;
-        _isKinematic = s._isKinematic;
-        _useGravity = s._useGravity;
-        _drag = s._drag;
-        _angularDrag = s._angularDrag;
-        _constraints = s._constraints;
-        _centerOfMass = s._centerOfMass;
-        _detection = s._detection;
-        _velocity = s._velocity;
-        _angularVelocity = s._angularVelocity;
-    }
 }

@@ -20,6 +20,4 @@ public sealed class SphereCollider : Collider
         float s = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
         return new SphereShape(Positive(_radius * s));
     }
-
-    private protected override void CopyShapeFrom(Collider source) => _radius = ((SphereCollider)source)._radius;
 }

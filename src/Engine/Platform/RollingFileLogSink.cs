@@ -23,8 +23,8 @@ public sealed class RollingFileLogSink : ILogSink, IDisposable
     private bool _disposed;
 
     /// <param name="path">The log file; its folder is created when missing.</param>
-    /// <param name="utcNow">The time written on each line; the system clock when null.</param>
-    public RollingFileLogSink(string path, long maxBytes = DefaultMaxBytes, int maxFiles = DefaultMaxFiles, Func<DateTime>? utcNow = null)
+    /// <param name="utcNow">The time written on each line (the desktop passes the system clock).</param>
+    public RollingFileLogSink(string path, Func<DateTime> utcNow, long maxBytes = DefaultMaxBytes, int maxFiles = DefaultMaxFiles)
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(path);
         ArgumentOutOfRangeException.ThrowIfLessThan(maxBytes, 1);
@@ -32,11 +32,11 @@ public sealed class RollingFileLogSink : ILogSink, IDisposable
         FilePath = Path.GetFullPath(path);
         MaxBytes = maxBytes;
         MaxFiles = maxFiles;
-        _utcNow = utcNow ?? (static () => DateTime.UtcNow);
+        _utcNow = utcNow ?? throw new ArgumentNullException(nameof(utcNow));
     }
 
     /// <summary>The log in a data folder: <c>logs/taxi.log</c>, 1 MiB per file, three files.</summary>
-    public static RollingFileLogSink InDataFolder(string dataFolder) => new(PlatformPaths.LogFile(dataFolder));
+    public static RollingFileLogSink InDataFolder(string dataFolder, Func<DateTime> utcNow) => new(PlatformPaths.LogFile(dataFolder), utcNow);
 
     public string FilePath { get; }
 

@@ -23,7 +23,7 @@ public sealed class Camera : RenderingComponent
     /// <summary>Order among enabled cameras; the highest is drawn.</summary>
     public int Depth { get; set; }
 
-    internal long EnableStamp { get; set; }
+    [field: NotCloned] internal long EnableStamp { get; set; }
 
     /// <summary>World to camera space (row-vector convention): +X right, +Y up, +Z forward, in metres.</summary>
     public Matrix4x4 ViewMatrix
@@ -60,15 +60,5 @@ public sealed class Camera : RenderingComponent
         float ndcX = v.X * f / aspect / z;
         float ndcY = v.Y * f / z;
         return new Vector3((ndcX + 1f) * 0.5f * screenSize.X, (1f - ndcY) * 0.5f * screenSize.Y, v.Z);
-    }
-
-    protected internal override void CopyFrom(Component source, CloneMap map)
-    {
-        var s = (Camera)source;
-        FieldOfView = s.FieldOfView;
-        NearClip = s.NearClip;
-        FarClip = s.FarClip;
-        ClearColor = s.ClearColor;
-        Depth = s.Depth;
     }
 }

@@ -15,12 +15,4 @@ public sealed class Light : RenderingComponent
 
     /// <summary>The direction the light travels in (unit length).</summary>
     public Vector3 Direction => Transform.Forward;
-
-    protected internal override void CopyFrom(Component source, CloneMap map)
-    {
-        var s = (Light)source;
-        Color = s.Color;
-        Intensity = s.Intensity;
-        Shadows = s.Shadows;
-    }
 }

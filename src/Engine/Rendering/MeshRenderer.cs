@@ -12,10 +12,10 @@ public sealed class MeshRenderer : RenderingComponent
     private static readonly Material[] NoMaterials = Array.Empty<Material>();
     private Material[] _materials = NoMaterials;
     private Mesh? _mesh;
-    private Bounds _worldBounds;
-    private int _boundsTransformVersion = -1;
-    private int _boundsMeshVersion = -1;
-    private Mesh? _boundsMesh;
+    [NotCloned] private Bounds _worldBounds;
+    [NotCloned] private int _boundsTransformVersion = -1;
+    [NotCloned] private int _boundsMeshVersion = -1;
+    [NotCloned] private Mesh? _boundsMesh;
 
     /// <summary>Default look of a renderer with no material: light grey.</summary>
     public static readonly Material DefaultMaterial = new("Default", new Color(0.8f, 0.8f, 0.8f));
@@ -77,7 +77,7 @@ public sealed class MeshRenderer : RenderingComponent
     public bool CastShadows { get; set; } = true;
 
     /// <summary>Bumped when the mesh or the material list changes.</summary>
-    public int Version { get; private set; }
+    [field: NotCloned] public int Version { get; private set; }
 
     /// <summary>The box around the mesh in world space (empty at the object's position with no mesh).</summary>
     public Bounds WorldBounds
@@ -96,13 +96,5 @@ public sealed class MeshRenderer : RenderingComponent
         }
     }
 
-    internal int RegistryIndex { get; set; } = -1;
-
-    protected internal override void CopyFrom(Component source, CloneMap map)
-    {
-        var s = (MeshRenderer)source;
-        _mesh = s._mesh;
-        _materials = s._materials;
-        CastShadows = s.CastShadows;
-    }
+    [field: NotCloned] internal int RegistryIndex { get; set; } = -1;
 }

@@ -8,7 +8,7 @@ namespace Taxi.Engine.Rendering;
 /// </summary>
 public abstract class RenderingComponent : Component
 {
-    private RenderingSystem? _system;
+    [NotCloned] private RenderingSystem? _system;
 
     private protected RenderingComponent()
     {

@@ -46,9 +46,7 @@ public abstract class Behaviour : Component
         if (!GameObject.ActiveInHierarchy)
         {
             Host.Log.Error($"Coroutine couldn't be started because the game object '{Name}' is inactive!");
-            var dead = new Coroutine(this, routine);
-            dead.Stop();
-            return dead;
+            return new Coroutine(null, this);
         }
         return Host.Coroutines.Start(this, routine);
     }

@@ -1,17 +1,12 @@
-using System.Collections;
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace Taxi.Engine.Scenes;
 
 /// <summary>
-/// The correspondence between a template's objects and their copies during instantiation.
-/// References to objects, transforms and components inside the template are redirected to the copies;
-/// references outside it are kept.
+/// The correspondence between a template's objects and their copies during instantiation, and the data copied so
+/// far. References to objects, transforms and components inside the template are redirected to the copies;
+/// references outside it are kept. A list or a by-value object reached twice is copied once.
 /// </summary>
-public sealed class CloneMap
+internal sealed class CloneMap
 {
-    private static readonly ConcurrentDictionary<Type, FieldInfo[]> PublicFields = new();
     private readonly Dictionary<object, object> _map = new(ReferenceEqualityComparer.Instance);
 
     internal void Add(object original, object copy) => _map[original] = copy;
@@ -20,38 +15,17 @@ public sealed class CloneMap
     public T Redirect<T>(T original) where T : class =>
         original is not null && _map.TryGetValue(original, out var copy) ? (T)copy : original!;
 
-    /// <summary>Copies every public instance field from one component to another of the same type.</summary>
-    public void CopyPublicFields(Component source, Component target)
-    {
-        var fields = PublicFields.GetOrAdd(source.GetType(), static t =>
-            t.GetFields(BindingFlags.Instance | BindingFlags.Public).Where(f => !f.IsInitOnly).ToArray());
-        foreach (var f in fields) f.SetValue(target, CopyValue(f.GetValue(source)));
-    }
-
-    /// <summary>Redirects a reference, and copies arrays and lists so the clone owns its own containers.</summary>
+    /// <summary>What a copied field holds instead of <paramref name="value"/> (the rules are on
+    /// <see cref="ClonedByValueAttribute"/>).</summary>
     public object? CopyValue(object? value)
     {
-        switch (value)
-        {
-            case null: return null;
-            case GameObject or Component or Transform: return Redirect(value);
-            case Array array:
-            {
-                var copy = (Array)array.Clone();
-                for (int i = 0; i < copy.Length; i++)
-                {
-                    var item = copy.GetValue(i);
-                    if (item is GameObject or Component or Transform) copy.SetValue(Redirect(item), i);
-                }
-                return copy;
-            }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType())!;
-                foreach (var item in list) copy.Add(item is GameObject or Component or Transform ? Redirect(item) : item);
-                return copy;
-            }
-            default: return value;
-        }
+        if (value is null) return null;
+        if (_map.TryGetValue(value, out var copy)) return copy;
+        var copier = ValueCopier.For(value.GetType());
+        return copier is null ? value : copier(value, this);
     }
+
+    /// <summary>Copies every copied field of <paramref name="source"/> onto <paramref name="target"/>, a fresh
+    /// component of the same type.</summary>
+    public void CopyComponent(Component source, Component target) => FieldCopier.ForComponent(source.GetType())(source, target, this);
 }

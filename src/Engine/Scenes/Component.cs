@@ -14,12 +14,14 @@ namespace Taxi.Engine.Scenes;
 /// <item>OnDestroy: once, at the end of the frame the object or component is destroyed.</item>
 /// </list>
 /// An exception thrown by a hook is logged with the object's name and ends that hook only.
+/// A copy of the object (a template's instance) takes over the component's fields by the rules on
+/// <see cref="ClonedByValueAttribute"/>; mark running state <see cref="NotClonedAttribute"/>.
 /// </summary>
 public abstract class Component
 {
     private bool _enabled = true;
-    private bool _enabledCalled;
-    private GameObject? _gameObject;
+    [NotCloned] private bool _enabledCalled;
+    [NotCloned] private GameObject? _gameObject;
 
     /// <summary>The object this component is attached to.</summary>
     public GameObject GameObject => _gameObject ?? throw new InvalidOperationException("component is not attached");
@@ -34,6 +36,7 @@ public abstract class Component
 
     public string Name => GameObject.Name;
 
+    [field: NotCloned]
     public LifeStage Stage { get; internal set; }
 
     public bool IsDestroyed => Stage == LifeStage.Destroyed;
@@ -54,11 +57,14 @@ public abstract class Component
     /// <summary>Enabled and on an object active in a loaded scene.</summary>
     public bool IsActiveAndEnabled => _enabled && _enabledCalled && Stage != LifeStage.Destroyed;
 
+    [field: NotCloned]
     internal bool Registered { get; set; }
 
     /// <summary>Waiting in the runner's start queue (a flag, so queueing stays cheap in scenes of thousands).</summary>
+    [field: NotCloned]
     internal bool StartQueued { get; set; }
 
+    [field: NotCloned]
     internal ComponentHooks Hooks { get; private set; } = ComponentHooks.None;
 
     protected virtual void Awake() { }
@@ -83,13 +89,6 @@ public abstract class Component
         if (host is null) { DestroyNow(); GameObject.RemoveComponent(this); return; }
         host.ScheduleDestroy(this);
     }
-
-    /// <summary>
-    /// Copies this component's settings from <paramref name="source"/> when a template is instantiated.
-    /// By default every public field is copied, with references into the copied hierarchy redirected to the copies.
-    /// Components that keep settings in properties override this.
-    /// </summary>
-    protected internal virtual void CopyFrom(Component source, CloneMap map) => map.CopyPublicFields(source, this);
 
     internal void Bind(GameObject owner)
     {
@@ -180,19 +179,5 @@ public abstract class Component
         var text = $"Exception in '{name}' {GetType().Name}.{callback}: {ex.GetType().Name}: {ex.Message}\n{ex.StackTrace}";
         if (log is not null) log.Error(text);
         else Console.Error.WriteLine(text);
-    }
-
-    internal void ResetForClone()
-    {
-        Stage = LifeStage.Created;
-        _enabledCalled = false;
-        Registered = false;
-        StartQueued = false;
-    }
-
-    internal bool EnabledFlag
-    {
-        get => _enabled;
-        set => _enabled = value;
     }
 }

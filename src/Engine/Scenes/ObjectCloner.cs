@@ -1,6 +1,9 @@
 namespace Taxi.Engine.Scenes;
 
-/// <summary>Deep-copies an object hierarchy with its components, for instantiating templates.</summary>
+/// <summary>
+/// Deep-copies an object hierarchy with its components, for instantiating templates. Each component's fields are
+/// copied by <see cref="FieldCopier"/> once the whole tree exists, so references inside it reach the copies.
+/// </summary>
 internal static class ObjectCloner
 {
     public static GameObject Clone(GameObject original)
@@ -10,8 +13,8 @@ internal static class ObjectCloner
         var root = CopyTree(original, map, pairs);
         foreach (var (source, copy) in pairs)
         {
-            try { copy.CopyFrom(source, map); }
-            catch (Exception ex) { copy.ReportException("CopyFrom", ex); }
+            try { map.CopyComponent(source, copy); }
+            catch (Exception ex) { copy.ReportException("copy", ex); }
         }
         return root;
     }
@@ -29,8 +32,6 @@ internal static class ObjectCloner
         {
             if (c.IsDestroyed) continue;
             var cc = (Component)Activator.CreateInstance(c.GetType())!;
-            cc.ResetForClone();
-            cc.EnabledFlag = c.EnabledFlag;
             copy.Attach(cc);
             map.Add(c, cc);
             pairs.Add((c, cc));

@@ -4,10 +4,14 @@ using Taxi.Engine.Scenes;
 
 namespace Taxi.Engine.Time;
 
-/// <summary>Resumes the host's coroutines once a frame. Routines started during the pass first resume next frame.</summary>
+/// <summary>
+/// Resumes the host's coroutines once a frame. Routines started during the pass first resume next frame. Ended
+/// routines go back to a pool, so starting one in steady play allocates nothing.
+/// </summary>
 internal sealed class CoroutineScheduler
 {
-    private readonly List<Coroutine> _running = new();
+    private readonly List<Routine> _running = new();
+    private readonly Stack<Routine> _free = new();
     private readonly GameTime _time;
     private readonly DebugLog _log;
 
@@ -21,10 +25,13 @@ internal sealed class CoroutineScheduler
 
     public Coroutine Start(Component? owner, IEnumerator routine)
     {
-        var c = new Coroutine(owner, routine);
-        c.Advance(_time, _log);
-        if (!c.IsDone) _running.Add(c);
-        return c;
+        var r = _free.Count > 0 ? _free.Pop() : new Routine();
+        r.Begin(owner, routine, _log);
+        var handle = new Coroutine(r, owner);
+        r.Advance(_time);
+        if (r.IsDone) Release(r);
+        else _running.Add(r);
+        return handle;
     }
 
     public void StopAll(Component owner)
@@ -39,16 +46,35 @@ internal sealed class CoroutineScheduler
         bool anyDone = false;
         for (int i = 0; i < count; i++)
         {
-            var c = _running[i];
-            if (!c.IsDone && c.Ready(_time, fixedStepRan)) c.Advance(_time, _log);
-            anyDone |= c.IsDone;
+            var r = _running[i];
+            if (!r.IsDone && r.Ready(_time, fixedStepRan)) r.Advance(_time);
+            anyDone |= r.IsDone;
         }
-        if (anyDone) _running.RemoveAll(static c => c.IsDone);
+        if (anyDone) Sweep();
     }
 
     public void Clear()
     {
-        foreach (var c in _running) c.Stop();
-        _running.Clear();
+        foreach (var r in _running) r.Stop();
+        Sweep();
+    }
+
+    /// <summary>Takes ended routines out of the running list (keeping the order of the rest) and pools them.</summary>
+    private void Sweep()
+    {
+        int kept = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var r = _running[i];
+            if (r.IsDone) Release(r);
+            else _running[kept++] = r;
+        }
+        _running.RemoveRange(kept, _running.Count - kept);
+    }
+
+    private void Release(Routine r)
+    {
+        r.Recycle();
+        _free.Push(r);
     }
 }

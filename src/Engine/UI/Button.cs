@@ -12,11 +12,11 @@ public sealed class Button : Component
 {
     private bool _interactable = true;
     private Graphic? _targetGraphic;
-    private Color _tint = Color.White;
-    private Color _fadeFrom = Color.White;
-    private Color _fadeTo = Color.White;
-    private float _fadeT = 1f;
-    private bool _tintStarted;
+    [NotCloned] private Color _tint = Color.White;
+    [NotCloned] private Color _fadeFrom = Color.White;
+    [NotCloned] private Color _fadeTo = Color.White;
+    [NotCloned] private float _fadeT = 1f;
+    [NotCloned] private bool _tintStarted;
 
     /// <summary>Listeners called on every click.</summary>
     public UiEvent OnClick { get; } = new();
@@ -27,6 +27,14 @@ public sealed class Button : Component
         get => _interactable;
         set => _interactable = value;
     }
+
+    /// <summary>Whether keys and the gamepad can focus and press it. Off for what only the pointer may press
+    /// (a banner, an advertiser's link): the keys that drive the car must never reach those.</summary>
+    public bool KeyboardFocusable { get; set; } = true;
+
+    /// <summary>The screen's main button (PLAY, NEXT, START): the first key lands on it instead of the first button
+    /// in reading order.</summary>
+    public bool FocusFirst { get; set; }
 
     public ButtonTransition Transition { get; set; } = ButtonTransition.ColorTint;
 
@@ -49,13 +57,13 @@ public sealed class Button : Component
     }
 
     /// <summary>The state shown now.</summary>
-    public ButtonState State { get; internal set; }
+    [field: NotCloned] public ButtonState State { get; internal set; }
 
     /// <summary>True while the button has visible keyboard / gamepad focus (the renderer draws a ring).</summary>
-    public bool HasFocus { get; internal set; }
+    [field: NotCloned] public bool HasFocus { get; internal set; }
 
     /// <summary>Clicks raised so far.</summary>
-    public int ClickCount { get; private set; }
+    [field: NotCloned] public int ClickCount { get; private set; }
 
     /// <summary>Interactable, enabled and on an active object: a click would be raised.</summary>
     public bool IsClickable => _interactable && IsActiveAndEnabled;
@@ -122,17 +130,4 @@ public sealed class Button : Component
     }
 
     protected override void OnDisable() => _tintStarted = false;
-
-    protected internal override void CopyFrom(Component source, CloneMap map)
-    {
-        var s = (Button)source;
-        _interactable = s._interactable;
-        Transition = s.Transition;
-        Colors = s.Colors;
-        HighlightedTexture = s.HighlightedTexture;
-        PressedTexture = s.PressedTexture;
-        DisabledTexture = s.DisabledTexture;
-        _targetGraphic = s._targetGraphic is null ? null : map.Redirect(s._targetGraphic);
-        OnClick.CopyFrom(s.OnClick);
-    }
 }

@@ -18,10 +18,10 @@ public sealed class Canvas : Component
     private int _sortOrder;
     private Vector2 _referenceResolution = DefaultReferenceResolution;
     private CanvasScaleMode _scaleMode;
-    private Vector2 _screenSize;
-    private Vector2 _size = DefaultReferenceResolution;
-    private float _scale = 1f;
-    private bool _dirty = true;
+    [NotCloned] private Vector2 _screenSize;
+    [NotCloned] private Vector2 _size = DefaultReferenceResolution;
+    [NotCloned] private float _scale = 1f;
+    [NotCloned] private bool _dirty = true;
 
     /// <summary>Canvases with a higher order draw on top and get pointer input first.</summary>
     public int SortOrder
@@ -70,11 +70,11 @@ public sealed class Canvas : Component
     public float Scale { get { Refresh(); return _scale; } }
 
     /// <summary>Bumped whenever the size or scale changes; layouts below recompute when they see a new stamp.</summary>
-    public int Stamp { get; private set; }
+    [field: NotCloned] public int Stamp { get; private set; }
 
-    internal UiSystem? System { get; set; }
+    [field: NotCloned] internal UiSystem? System { get; set; }
 
-    internal int RegistrationOrder { get; set; }
+    [field: NotCloned] internal int RegistrationOrder { get; set; }
 
     /// <summary>A window point (pixels) in canvas units.</summary>
     public Vector2 ScreenToCanvas(Vector2 screen) => screen / Scale;
@@ -111,15 +111,4 @@ public sealed class Canvas : Component
     protected override void OnEnable() => GameObject.Host?.Ui.Register(this);
 
     protected override void OnDisable() => System?.Unregister(this);
-
-    protected internal override void CopyFrom(Component source, CloneMap map)
-    {
-        var s = (Canvas)source;
-        _sortOrder = s._sortOrder;
-        _referenceResolution = s._referenceResolution;
-        _scaleMode = s._scaleMode;
-        Navigation = s.Navigation;
-        HorizontalNavigation = s.HorizontalNavigation;
-        _dirty = true;
-    }
 }

@@ -23,13 +23,13 @@ public abstract class Graphic : Component
     public bool RaycastTarget { get; set; } = true;
 
     /// <summary>The tint a button applies for its current state (white when no button drives this graphic).</summary>
-    public Color StateTint { get; internal set; } = Color.White;
+    [field: NotCloned] public Color StateTint { get; internal set; } = Color.White;
 
     /// <summary>The colour to draw with: <see cref="Color"/> × <see cref="StateTint"/>.</summary>
     public Color DrawColor => _color * StateTint;
 
     /// <summary>Bumped when anything that changes the look or the text layout changes.</summary>
-    public int Version { get; protected set; }
+    [field: NotCloned] public int Version { get; protected set; }
 
     /// <summary>This object's rectangle in canvas units.</summary>
     public Rect CanvasRect => UiRect.CanvasRectOf(GameObject);
@@ -38,11 +38,4 @@ public abstract class Graphic : Component
     public Rect ScreenRect => UiRect.ScreenRectOf(GameObject);
 
     protected void Touch() => Version++;
-
-    protected internal override void CopyFrom(Component source, CloneMap map)
-    {
-        var s = (Graphic)source;
-        _color = s._color;
-        RaycastTarget = s.RaycastTarget;
-    }
 }

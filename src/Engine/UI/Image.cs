@@ -50,7 +50,7 @@ public class Image : Graphic
     public bool Shadow { get => _shadow; set { _shadow = value; Touch(); } }
 
     /// <summary>The picture a button shows for its state instead of <see cref="Texture"/> (picture-swap buttons).</summary>
-    public Texture? StateTexture { get; internal set; }
+    [field: NotCloned] public Texture? StateTexture { get; internal set; }
 
     /// <summary>The picture to draw: the button's state picture, else <see cref="Texture"/>.</summary>
     public Texture? DrawTexture => StateTexture ?? _texture;
@@ -71,19 +71,5 @@ public class Image : Graphic
     {
         var tex = DrawTexture;
         return !_preserveAspect || tex is null ? rect : rect.FitAspect(tex.Width, tex.Height);
-    }
-
-    protected internal override void CopyFrom(Component source, CloneMap map)
-    {
-        base.CopyFrom(source, map);
-        var s = (Image)source;
-        _texture = s._texture;
-        _fillMethod = s._fillMethod;
-        _fillAmount = s._fillAmount;
-        _fillOrigin = s._fillOrigin;
-        _fillClockwise = s._fillClockwise;
-        _preserveAspect = s._preserveAspect;
-        _cornerRadius = s._cornerRadius;
-        _shadow = s._shadow;
     }
 }

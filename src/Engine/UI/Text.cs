@@ -80,23 +80,4 @@ public sealed class Text : Graphic
     public float VerticalAlign => (int)_alignment / 3 * 0.5f;
 
     public override string ToString() => $"Text '{_value}'";
-
-    protected internal override void CopyFrom(Component source, CloneMap map)
-    {
-        base.CopyFrom(source, map);
-        var s = (Text)source;
-        _value = s._value;
-        _fontSize = s._fontSize;
-        _alignment = s._alignment;
-        _wrap = s._wrap;
-        _bold = s._bold;
-        _shrinkToFit = s._shrinkToFit;
-        _lineSpacing = s._lineSpacing;
-        _outline = s._outline;
-        _outlineColor = s._outlineColor;
-        _outlineWidth = s._outlineWidth;
-        _shadow = s._shadow;
-        _shadowColor = s._shadowColor;
-        _shadowOffset = s._shadowOffset;
-    }
 }

@@ -1,9 +1,13 @@
+using Taxi.Engine.Scenes;
+
 namespace Taxi.Engine.UI;
 
 /// <summary>
 /// A list of parameterless listeners, as a button's click. Listeners added or removed while it is raised take
-/// effect from the next time. An exception in one listener is reported and the others still run.
+/// effect from the next time. An exception in one listener is reported and the others still run. A copy of a
+/// button gets its own list, with the same listeners.
 /// </summary>
+[ClonedByValue]
 public sealed class UiEvent
 {
     private readonly List<Action> _listeners = new();
@@ -53,12 +57,5 @@ public sealed class UiEvent
                 onError(ex);
             }
         }
-    }
-
-    internal void CopyFrom(UiEvent source)
-    {
-        _listeners.Clear();
-        _listeners.AddRange(source._listeners);
-        _changed = true;
     }
 }

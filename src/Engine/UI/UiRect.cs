@@ -27,17 +27,17 @@ public sealed class UiRect : Component
     private Vector2 _pivot = new(0.5f, 0.5f);
     private Vector2 _anchoredPosition;
     private Vector2 _sizeDelta = new(100, 100);
-    private bool _dirty = true;
-    private int _seenTransform = -1;
-    private object? _seenParent;
-    private int _seenParentStamp = -1;
+    [NotCloned] private bool _dirty = true;
+    [NotCloned] private int _seenTransform = -1;
+    [NotCloned] private object? _seenParent;
+    [NotCloned] private int _seenParentStamp = -1;
 
     // Results: the pivot in canvas units, the accumulated scale, the unscaled size and the final rectangle.
-    private Vector2 _origin;
-    private Vector2 _scale = Vector2.One;
-    private Vector2 _size;
-    private Rect _canvasRect;
-    private Canvas? _canvas;
+    [NotCloned] private Vector2 _origin;
+    [NotCloned] private Vector2 _scale = Vector2.One;
+    [NotCloned] private Vector2 _size;
+    [NotCloned] private Rect _canvasRect;
+    [NotCloned] private Canvas? _canvas;
 
     public Vector2 AnchorMin { get => _anchorMin; set { _anchorMin = value; _dirty = true; } }
     public Vector2 AnchorMax { get => _anchorMax; set { _anchorMax = value; _dirty = true; } }
@@ -59,7 +59,7 @@ public sealed class UiRect : Component
     }
 
     /// <summary>Bumped every time the rectangle is recomputed; children compare it with the one they saw.</summary>
-    public int Stamp { get; private set; }
+    [field: NotCloned] public int Stamp { get; private set; }
 
     /// <summary>The canvas this object draws on, or null when it is not under one.</summary>
     public Canvas? Canvas { get { Validate(); return _canvas; } }
@@ -201,16 +201,5 @@ public sealed class UiRect : Component
         var max = min + _scale * _size;
         _canvasRect = Rect.FromMinMax(Vector2.Min(min, max), Vector2.Max(min, max));
         Stamp++;
-    }
-
-    protected internal override void CopyFrom(Component source, CloneMap map)
-    {
-        var s = (UiRect)source;
-        _anchorMin = s._anchorMin;
-        _anchorMax = s._anchorMax;
-        _pivot = s._pivot;
-        _anchoredPosition = s._anchoredPosition;
-        _sizeDelta = s._sizeDelta;
-        _dirty = true;
     }
 }

@@ -13,9 +13,11 @@ namespace Taxi.Engine.UI;
 /// <item>Pointer: the top-most raycast target under the mouse (canvases by sort order, then reverse draw order)
 /// takes the pointer; its nearest <see cref="Button"/> is hovered. Pressing and releasing the left button over the
 /// same interactable button raises its click. A target with no button (a panel) blocks what lies under it.</item>
-/// <item>Focus: arrows / D-pad move it to the nearest reachable button in that direction, Tab / Shift+Tab step
-/// through them; Enter, Space or gamepad A press the focused button. A button is reachable when the pointer could
-/// click it: interactable, on screen, on a canvas with navigation on, and not covered at its centre.</item>
+/// <item>Focus: the first key shows it on the top screen's main button (<see cref="Button.FocusFirst"/>), else on
+/// its first button in reading order; arrows / D-pad move it to the nearest reachable button in that direction,
+/// Tab / Shift+Tab step through them in reading order (left to right, top to bottom); Enter, Space or gamepad A
+/// press the focused button. A button is reachable when the pointer could click it: interactable, on screen, on a
+/// canvas with navigation on, not covered at its centre, and <see cref="Button.KeyboardFocusable"/>.</item>
 /// </list>
 /// </summary>
 public sealed class UiSystem : IEngineSystem
@@ -28,6 +30,7 @@ public sealed class UiSystem : IEngineSystem
     private readonly List<Canvas> _canvases = new();
     private readonly List<Button> _candidates = new();
     private Canvas? _topCanvas;
+    private int _topCount;
     private int _registrations;
     private Button? _hover;
     private Button? _pressed;
@@ -192,7 +195,7 @@ public sealed class UiSystem : IEngineSystem
         if (index < 0 || !FocusVisible)
         {
             // The first key only shows where focus is.
-            _selected = index >= 0 ? current : _candidates[0];
+            _selected = index >= 0 ? current : FirstFocus();
             FocusVisible = true;
         }
         else if (submit)
@@ -204,6 +207,8 @@ public sealed class UiSystem : IEngineSystem
         else if (tab)
         {
             bool back = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+            SortInReadingOrder(0, _candidates.Count);
+            index = _candidates.IndexOf(current!);
             int n = _candidates.Count;
             _selected = _candidates[((index + (back ? -1 : 1)) % n + n) % n];
         }
@@ -213,6 +218,44 @@ public sealed class UiSystem : IEngineSystem
         }
         _candidates.Clear();
     }
+
+    /// <summary>The top screen's main button, else its first button in reading order.</summary>
+    private Button FirstFocus()
+    {
+        for (int i = 0; i < _topCount; i++)
+            if (_candidates[i].FocusFirst) return _candidates[i];
+        SortInReadingOrder(0, _topCount);
+        return _candidates[0];
+    }
+
+    /// <summary>
+    /// Orders candidates as a page is read: rows from the top, each row from the left. A button joins the row of the
+    /// first one in it when its centre lies within half that button's height of it.
+    /// </summary>
+    private void SortInReadingOrder(int start, int count)
+    {
+        _candidates.Sort(start, count, ByCentreY);
+        int rowStart = start, end = start + count;
+        for (int i = start + 1; i <= end; i++)
+        {
+            bool ends = i == end;
+            if (!ends)
+            {
+                var first = UiRect.ScreenRectOf(_candidates[rowStart].GameObject);
+                float y = UiRect.ScreenRectOf(_candidates[i].GameObject).Center.Y;
+                ends = y - first.Center.Y > first.Height * 0.5f;
+            }
+            if (!ends) continue;
+            if (i - rowStart > 1) _candidates.Sort(rowStart, i - rowStart, ByCentreX);
+            rowStart = i;
+        }
+    }
+
+    private static readonly IComparer<Button> ByCentreY = Comparer<Button>.Create(static (a, b) =>
+        UiRect.ScreenRectOf(a.GameObject).Center.Y.CompareTo(UiRect.ScreenRectOf(b.GameObject).Center.Y));
+
+    private static readonly IComparer<Button> ByCentreX = Comparer<Button>.Create(static (a, b) =>
+        UiRect.ScreenRectOf(a.GameObject).Center.X.CompareTo(UiRect.ScreenRectOf(b.GameObject).Center.X));
 
     /// <summary>A held direction repeats after a short delay, as a key held in a list does.</summary>
     private Vector2 Repeat(InputState input, Vector2 pressed)
@@ -278,7 +321,11 @@ public sealed class UiSystem : IEngineSystem
             if (!canvas.IsActiveAndEnabled || !canvas.Navigation) continue;
             int before = _candidates.Count;
             CollectIn(canvas.GameObject, true, screen);
-            if (_topCanvas is null && _candidates.Count > before) _topCanvas = canvas;
+            if (_topCanvas is null && _candidates.Count > before)
+            {
+                _topCanvas = canvas;
+                _topCount = _candidates.Count;
+            }
         }
     }
 
@@ -286,7 +333,7 @@ public sealed class UiSystem : IEngineSystem
     {
         if (!o.ActiveInHierarchy) return;
         if (!isRoot && o.GetComponent<Canvas>() is not null) return;
-        if (o.GetComponent<Button>() is { IsClickable: true } b && IsReachable(b, screen)) _candidates.Add(b);
+        if (o.GetComponent<Button>() is { IsClickable: true, KeyboardFocusable: true } b && IsReachable(b, screen)) _candidates.Add(b);
         var kids = o.Children;
         for (int i = 0; i < kids.Count; i++) CollectIn(kids[i], false, screen);
     }

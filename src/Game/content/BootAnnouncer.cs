@@ -9,7 +9,7 @@ public sealed class BootAnnouncer : Behaviour
     protected override void Start()
     {
         var platform = Host.Platform;
-        Log.Info($"Taxi started: version {GameVersion.Text}, scene \"{Scenes.ActiveSceneName}\", platform {platform.Platform}, "
+        Log.Notice($"Taxi started: version {GameVersion.Text}, scene \"{Scenes.ActiveSceneName}\", platform {platform.Platform}, "
                  + (platform.IsOnline ? "online" : "offline") + $", level index {LevelManegs.Levelindex}.");
     }
 }

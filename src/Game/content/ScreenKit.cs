@@ -60,7 +60,12 @@ public static class ScreenKit
     }
 
     /// <summary>A wide button in the card's column of buttons, <paramref name="row"/> rows up from the card's bottom.</summary>
-    public static Button ColumnButton(GameObject card, string name, string label, int row, Action onClick, bool primary = false) =>
-        UiBuilder.AddButton(card, name, label, UiAnchor.Bottom, new Vector2(0, -28f - row * ButtonPitch),
+    /// <summary>A button of a dialog's column; the primary one is yellow and takes the first key.</summary>
+    public static Button ColumnButton(GameObject card, string name, string label, int row, Action onClick, bool primary = false)
+    {
+        var button = UiBuilder.AddButton(card, name, label, UiAnchor.Bottom, new Vector2(0, -28f - row * ButtonPitch),
             new Vector2(ButtonWidth, ButtonHeight), onClick, primary ? TaxiYellow : SecondaryButton, 28f);
+        button.FocusFirst = primary;
+        return button;
+    }
 }

@@ -1,5 +1,6 @@
 using Taxi.Engine.Audio;
 using Taxi.Engine.Scenes;
+using Taxi.Game.Content.Sound;
 using Taxi.Game.Level;
 using Taxi.Game.Menus;
 using Taxi.Game.State;
@@ -30,7 +31,12 @@ public static partial class TaxiScene
     public static void Build(Scene scene, Action<Scene, ObjectivesHandler, GameManager> layCity)
     {
         var controller = scene.CreateObject(ControllerName);
-        var flow = controller.AddComponent<GameManager>();
+        var flow = controller.AddComponent<GameManager>(g =>
+        {
+            g.onsucess = SoundSynth.Get(SoundRecipe.Success);
+            g.onfail = SoundSynth.Get(SoundRecipe.Failure);
+            g.btsound = SoundSynth.Get(SoundRecipe.Click);
+        });
         var countdown = controller.AddComponent<TimeController>();
         controller.AddComponent<AudioSource>();
         controller.AddComponent<LevelKeys>();

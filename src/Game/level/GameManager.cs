@@ -1,5 +1,6 @@
 using Taxi.Engine.Audio;
 using Taxi.Engine.Scenes;
+using Taxi.Game.State;
 
 namespace Taxi.Game.Level;
 
@@ -173,8 +174,18 @@ public sealed partial class GameManager : Behaviour
         Scenes.LoadScene(Scenes.ActiveSceneName);
     }
 
-    /// <summary>Plays a clip once on the controller's audio source, over any sound already playing.</summary>
-    private void Play(AudioClip? clip) => GetComponent<AudioSource>()?.PlayOneShot(clip);
+    /// <summary>
+    /// Plays a clip once on the controller's audio source, over any sound already playing; nothing while the player
+    /// has switched sound off in the settings.
+    /// </summary>
+    private void Play(AudioClip? clip)
+    {
+        if (Settings.GetInt(PrefKeys.Sound) == SoundOff) return;
+        GetComponent<AudioSource>()?.PlayOneShot(clip);
+    }
+
+    /// <summary>The stored sound switch's "off".</summary>
+    private const int SoundOff = 1;
 
     /// <summary>Claims the one end screen of this play; false when another end screen is already up.</summary>
     private bool BeginEndScreen()

@@ -15,11 +15,19 @@ public sealed partial class CarSelection
     /// <summary>The note shown for a while when no video can be played.</summary>
     public GameObject? novideo;
 
+    /// <summary>The note that a video closed early paid nothing.</summary>
+    public UnpaidVideoNote? unpaidNote;
+
     /// <summary>Plays a reward video; <see cref="earningtext"/> pays for it once it has been watched to the end.</summary>
     public void RewardedVideo()
     {
         Log.Info("hello");
-        if (AdLayerCalls.RequestRewardVideo(Host, earningtext)) return;
+        unpaidNote?.Hide();
+        if (AdLayerCalls.RequestRewardVideo(Host, earningtext))
+        {
+            unpaidNote?.VideoStarted();
+            return;
+        }
         Log.Info("CarSelection: no reward video available.");
         if (novideo is null) return;
         novideo.SetActive(true);
@@ -38,6 +46,7 @@ public sealed partial class CarSelection
     public void earningtext(object? sender, EventArgs e)
     {
         if (IsDestroyed) return;
+        unpaidNote?.VideoPaid();
         int total = Settings.GetInt(PrefKeys.TotalEarning) + VideoReward;
         Settings.SetInt(PrefKeys.TotalEarning, total);
         if (totalEarningTxt is not null) totalEarningTxt.Value = "$ " + total.ToString(CultureInfo.InvariantCulture);

@@ -214,12 +214,12 @@ public sealed partial class CarSelection : Behaviour
         ShowOwnership();
     }
 
-    /// <summary>The stored cash as a plain number.</summary>
+    /// <summary>The stored cash as every cash badge shows it, "$ 1450".</summary>
     private void RefreshEarning()
     {
         int cash = Settings.GetInt(PrefKeys.TotalEarning);
         if (cash == shownEarning || totalEarningTxt is null) return;
         shownEarning = cash;
-        totalEarningTxt.Value = cash.ToString(CultureInfo.InvariantCulture);
+        totalEarningTxt.Value = "$ " + cash.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -4,6 +4,7 @@ using Taxi.Engine.Rendering;
 using Taxi.Engine.Scenes;
 using Taxi.Engine.UI;
 using Taxi.Game.State;
+using Taxi.Game.World;
 
 namespace Taxi.Game.Menus;
 
@@ -45,6 +46,13 @@ public sealed partial class GameSettingsManager : Behaviour
     private int soundsValue;
     private int musicValue;
     private int tempValueofGraphics;
+
+    // What was applied when the panel opened, which Cancel applies again: the renderer's level, the cars' steering
+    // and whether the menu's sound and music sources were on.
+    private int appliedQuality;
+    private CarInputMode appliedSteering;
+    private bool soundSourceOn = true;
+    private bool musicSourceOn = true;
 
     /// <summary>The graphics level the arrows step from: the one shown.</summary>
     public int GraphicsStep => tempValueofGraphics;
@@ -124,11 +132,15 @@ public sealed partial class GameSettingsManager : Behaviour
         soundsValue = Settings.GetInt(PrefKeys.Sound);
         musicValue = Settings.GetInt(PrefKeys.Music);
         tempValueofGraphics = ShownGraphics(gfxValue);
+        appliedQuality = RenderingSystem.For(Host).Quality.Level;
+        appliedSteering = CarController.InputMode;
+        soundSourceOn = soundAudioSource?.GameObject.ActiveSelf ?? true;
+        musicSourceOn = musicAudioSource?.GameObject.ActiveSelf ?? true;
     }
 
     /// <summary>
-    /// Writes back the values stored when the panel was opened, and the panel shows them again. What was applied
-    /// (quality level, steering, the menu's sources) stays applied until the menu is set up again.
+    /// Writes back the values stored when the panel was opened, the panel shows them again, and what was applied
+    /// then is applied again: the quality level, the steering scheme and the menu's sound and music sources.
     /// </summary>
     public void CancelSettings()
     {
@@ -142,6 +154,10 @@ public sealed partial class GameSettingsManager : Behaviour
         LightChoices(musicglow, musicValue);
         if (gfxText is not null) gfxText.Value = GraphicsNames[ShownGraphics(gfxValue)];
         tempValueofGraphics = ShownGraphics(gfxValue);
+        RenderingSystem.For(Host).Quality.Level = appliedQuality;
+        CarController.InputMode = appliedSteering;
+        soundAudioSource?.GameObject.SetActive(soundSourceOn);
+        musicAudioSource?.GameObject.SetActive(musicSourceOn);
     }
 
     /// <summary>The level the label shows for a stored value: a known level as it is, anything else as Low.</summary>

@@ -14,7 +14,12 @@ public abstract partial class LevelSelectionScreen
     {
         novideo?.SetActive(false);
         paidNote?.SetActive(false);
-        if (AdLayerCalls.RequestRewardVideo(Host, earningtext)) return;
+        unpaidNote?.Hide();
+        if (AdLayerCalls.RequestRewardVideo(Host, earningtext))
+        {
+            unpaidNote?.VideoStarted();
+            return;
+        }
         novideo?.SetActive(true);
         Log.Info($"{GetType().Name}: no reward video available.");
     }
@@ -27,8 +32,12 @@ public abstract partial class LevelSelectionScreen
         Settings.SetInt(PrefKeys.TotalEarning, total);
         shownEarning = total;
         if (totalearning is not null) totalearning.Value = CashPrefix + total.ToString(CultureInfo.InvariantCulture);
+        unpaidNote?.VideoPaid();
         paidNote?.SetActive(true);
     }
+
+    /// <summary>The note on the free-cash panel that a video closed early paid nothing.</summary>
+    public UnpaidVideoNote? unpaidNote;
 
     /// <summary>The note on the free-cash panel shown once a video has been paid for.</summary>
     public GameObject? paidNote;

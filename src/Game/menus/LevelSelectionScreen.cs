@@ -112,17 +112,17 @@ public abstract partial class LevelSelectionScreen : Behaviour
     {
         if (isWatchVideo)
         {
-            watchvideoanel?.SetActive(false);
+            DialogAnimation.Close(watchvideoanel);
             isWatchVideo = false;
         }
         else if (!isExit)
         {
-            exitpanel?.SetActive(true);
+            DialogAnimation.Open(exitpanel);
             isExit = true;
         }
         else
         {
-            exitpanel?.SetActive(false);
+            DialogAnimation.Close(exitpanel);
             isExit = false;
         }
     }
@@ -195,20 +195,21 @@ public abstract partial class LevelSelectionScreen : Behaviour
     public void shop()
     {
         paidNote?.SetActive(false);
-        watchvideoanel?.SetActive(true);
+        unpaidNote?.Hide();
+        DialogAnimation.Open(watchvideoanel);
         isWatchVideo = true;
     }
 
     public void Nowatchvideo()
     {
-        watchvideoanel?.SetActive(false);
+        DialogAnimation.Close(watchvideoanel);
         isWatchVideo = false;
     }
 
     /// <summary>Opens the exit panel, as the Back key does with no panel open (the on-screen exit button).</summary>
     public void ExitFun()
     {
-        exitpanel?.SetActive(true);
+        DialogAnimation.Open(exitpanel);
         isExit = true;
     }
 
@@ -217,7 +218,7 @@ public abstract partial class LevelSelectionScreen : Behaviour
 
     public void NoQuit()
     {
-        exitpanel?.SetActive(false);
+        DialogAnimation.Close(exitpanel);
         isExit = false;
     }
 

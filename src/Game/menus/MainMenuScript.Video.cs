@@ -14,16 +14,22 @@ public sealed partial class MainMenuScript
     /// <summary>The note on the free-cash panel shown once a video has been paid for.</summary>
     public GameObject? paidNote;
 
+    /// <summary>The note on the free-cash panel that a video closed early paid nothing.</summary>
+    public UnpaidVideoNote? unpaidNote;
+
     /// <summary>Starts a reward video for free cash; the cash is paid when the video has been watched to the end.</summary>
     public void RewardedVideo()
     {
         novideo?.SetActive(false);
         paidNote?.SetActive(false);
-        if (!RequestRewardVideo())
+        unpaidNote?.Hide();
+        if (RequestRewardVideo())
         {
-            novideo?.SetActive(true);
-            Log.Info("MainMenu: no reward video available.");
+            unpaidNote?.VideoStarted();
+            return;
         }
+        novideo?.SetActive(true);
+        Log.Info("MainMenu: no reward video available.");
     }
 
     /// <summary>The completion handler: +100 cash, and the label shows the new total.</summary>
@@ -32,6 +38,7 @@ public sealed partial class MainMenuScript
         if (IsDestroyed) return;
         Settings.SetInt(PrefKeys.TotalEarning, Settings.GetInt(PrefKeys.TotalEarning) + VideoReward);
         RefreshEarning();
+        unpaidNote?.VideoPaid();
         paidNote?.SetActive(true);
     }
 }

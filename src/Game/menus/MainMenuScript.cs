@@ -73,35 +73,38 @@ public sealed partial class MainMenuScript : Behaviour
 
     /// <summary>
     /// The Back key: with only the video panel open it closes; with only the exit panel open it closes; with
-    /// nothing open the exit panel opens; with only settings or only the privacy panel open, that one closes.
+    /// nothing open the exit panel opens; with only settings (cancelling its changes) or only the privacy panel open,
+    /// that one closes.
     /// With two or more flags set it does nothing.
     /// </summary>
     private void HandleBack()
     {
         if (isWatchVideo && !isExit && !isPrivacyPolicy && !isSettingsPanel)
         {
-            WatchVideo?.SetActive(false);
+            DialogAnimation.Close(WatchVideo);
             isWatchVideo = false;
         }
         else if (isExit && !isWatchVideo && !isPrivacyPolicy && !isSettingsPanel)
         {
-            exitPanel?.SetActive(false);
+            DialogAnimation.Close(exitPanel);
             isExit = false;
         }
         else if (!isExit && !isWatchVideo && !isPrivacyPolicy && !isSettingsPanel)
         {
-            exitPanel?.SetActive(true);
+            DialogAnimation.Open(exitPanel);
             isExit = true;
             AskExitAd();
         }
         else if (isSettingsPanel && !isExit && !isWatchVideo && !isPrivacyPolicy)
         {
-            settingsPanel?.SetActive(false);
+            // Back on the settings panel is its Cancel button.
+            GameSettingsManager.instance?.CancelSettings();
+            DialogAnimation.Close(settingsPanel);
             isSettingsPanel = false;
         }
         else if (isPrivacyPolicy && !isExit && !isWatchVideo && !isSettingsPanel)
         {
-            privacyPolicyPanel?.SetActive(false);
+            DialogAnimation.Close(privacyPolicyPanel);
             isPrivacyPolicy = false;
         }
     }
@@ -124,20 +127,20 @@ public sealed partial class MainMenuScript : Behaviour
     public void SettignsPanelTrue()
     {
         GameSettingsManager.instance?.PanelOpened();
-        settingsPanel?.SetActive(true);
+        DialogAnimation.Open(settingsPanel);
         isSettingsPanel = true;
     }
 
     public void SettignsPanelFalse()
     {
-        settingsPanel?.SetActive(false);
+        DialogAnimation.Close(settingsPanel);
         isSettingsPanel = false;
     }
 
     public void ExitFun()
     {
         isExit = true;
-        exitPanel?.SetActive(true);
+        DialogAnimation.Open(exitPanel);
         AskExitAd();
     }
 
@@ -147,33 +150,34 @@ public sealed partial class MainMenuScript : Behaviour
     public void NoQuit()
     {
         isExit = false;
-        exitPanel?.SetActive(false);
+        DialogAnimation.Close(exitPanel);
     }
 
     public void shop()
     {
         novideo?.SetActive(false);
         paidNote?.SetActive(false);
-        WatchVideo?.SetActive(true);
+        unpaidNote?.Hide();
+        DialogAnimation.Open(WatchVideo);
         isWatchVideo = true;
     }
 
     public void Nowatchvideo()
     {
-        WatchVideo?.SetActive(false);
+        DialogAnimation.Close(WatchVideo);
         isWatchVideo = false;
     }
 
     public void PrivacyPolicyShowPanel()
     {
         isPrivacyPolicy = true;
-        privacyPolicyPanel?.SetActive(true);
+        DialogAnimation.Open(privacyPolicyPanel);
     }
 
     public void PrivacyPolicyHidePanel()
     {
         isPrivacyPolicy = false;
-        privacyPolicyPanel?.SetActive(false);
+        DialogAnimation.Close(privacyPolicyPanel);
         Settings.SetInt(PrefKeys.privacypolicy, 1);
     }
 }

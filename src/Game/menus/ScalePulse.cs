@@ -7,7 +7,8 @@ namespace Taxi.Game.Menus;
 /// <summary>
 /// Makes a button throb without end: two real-time scale tweens that start each other, the first scaling the
 /// object by <see cref="Factor"/> and the second by its inverse, each over <see cref="StepSeconds"/> with an
-/// in-out sine ease. A pulse stopped mid-step leaves the scale where it got to; the next start multiplies from there.
+/// in-out sine ease. Stopping the pulse puts the object back at the scale it rested at when the pulse began, so a
+/// button shown again throbs between the same sizes as the first time rather than from wherever a step was cut off.
 /// </summary>
 public abstract class ScalePulse : Behaviour
 {
@@ -22,16 +23,30 @@ public abstract class ScalePulse : Behaviour
 
     protected abstract float StepSeconds { get; }
 
-    /// <summary>Starts the first step.</summary>
-    protected void BeginPulse() => step1();
+    // The scale the object rests at, taken when a pulse begins and put back when it stops.
+    private Vector3 restingScale;
+    private bool pulsing;
 
-    /// <summary>Cancels both steps by their handles.</summary>
+    /// <summary>Notes the resting scale and starts the first step.</summary>
+    protected void BeginPulse()
+    {
+        if (!pulsing) restingScale = Transform.LocalScale;
+        pulsing = true;
+        step1();
+    }
+
+    /// <summary>Cancels both steps by their handles and puts the resting scale back.</summary>
     protected void StopPulse()
     {
-        if (GameObject.Host is not { } host) return;
-        var tweens = TweenSystem.Of(host);
-        tweens.Stop(id1);
-        tweens.Stop(id2);
+        if (GameObject.Host is { } host)
+        {
+            var tweens = TweenSystem.Of(host);
+            tweens.Stop(id1);
+            tweens.Stop(id2);
+        }
+        if (!pulsing) return;
+        pulsing = false;
+        Transform.LocalScale = restingScale;
     }
 
     private void step1() => id1 = Step(Factor, nameof(step2));

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Taxi.Engine.Hosting;
+using Taxi.Engine.Platform;
 using Taxi.Game.Menus;
 
 namespace Taxi.Game.Platform;
@@ -19,7 +20,8 @@ public static class AnalyticsSession
         string folder = host.Platform.DataFolder;
         Directory.CreateDirectory(folder);
         string path = Path.Combine(folder, FileName);
-        int session = (File.Exists(path) ? File.ReadLines(path).Count(l => l.Length > 0) : 0) + 1;
+        var (records, endsInLine) = Path.Exists(path) ? CountRecords(path) : (0, true);
+        int session = records + 1;
         var record = new Dictionary<string, object>
         {
             ["session"] = session,
@@ -28,8 +30,35 @@ public static class AnalyticsSession
             ["package"] = LinkSettings.PackageId(host),
             ["frame"] = host.Time.FrameCount,
         };
-        File.AppendAllText(path, JsonSerializer.Serialize(record) + "\n");
+        // A last record without its line break (a run cut off mid-write) gets one, so this record starts its own line.
+        File.AppendAllText(path, (endsInLine ? "" : "\n") + JsonSerializer.Serialize(record) + "\n");
         host.Log.Info($"analytics: session {session} started (key {KeyMask.Mask(key)})");
         return session;
+    }
+
+    /// <summary>
+    /// The non-empty lines of the records file, read as a stream, and whether it ends with a line break (or is empty).
+    /// Only a regular file is read: a FIFO or a device in its place throws at once instead of holding the game.
+    /// </summary>
+    private static (int Records, bool EndsInLine) CountRecords(string path)
+    {
+        using var stream = RegularFile.OpenRead(path);
+        var buffer = new byte[16 * 1024];
+        int records = 0;
+        bool inLine = false;
+        int read;
+        while ((read = stream.Read(buffer)) > 0)
+        {
+            foreach (byte b in buffer.AsSpan(0, read))
+            {
+                if (b == (byte)'\n')
+                {
+                    if (inLine) records++;
+                    inLine = false;
+                }
+                else if (b != (byte)'\r') inLine = true;
+            }
+        }
+        return inLine ? (records + 1, false) : (records, true);
     }
 }

@@ -8,9 +8,10 @@ using Taxi.Game.Platform.Ads;
 namespace Taxi.Game.Tooling;
 
 /// <summary>
-/// The ads as a player meets them, for <c>taxi smoke</c>: the interstitial of a paused level, a reward video from the
-/// main menu's free cash, the bottom banner over the driving display, and the F3 inspector with the medium
-/// rectangle previewed. Each runs the game's own start-up work with the device offline at first (so the packaged
+/// The ads as a player meets them, for <c>taxi smoke</c>: the interstitial of a paused level (AdMob's, and the
+/// Audience Network's when AdMob has none), a reward video from the main menu's free cash, the bottom banner over the
+/// driving display, the Audience Network's top banner over the main menu, and the F3 inspector with the medium
+/// rectangle previewed and with every network live. Each runs the game's own start-up work with the device offline at first (so the packaged
 /// document alone makes the ad caller, with no document server to fetch from), then online, lets the sandbox's
 /// start-up loads finish and reaches the ad through the screen's own operations.
 /// </summary>
@@ -29,12 +30,35 @@ public static class AdSmoke
         {
             StartOffline(host, readerFromScene: true);
             var menu = host.Scenes.FindObjectOfType<MainMenuScript>() ?? throw new InvalidOperationException("no main menu");
-            // The first press asks AdMob to load its video (it is not loaded at start); the second one plays it.
-            menu.RewardedVideo();
-            Settle(host);
+            // The packaged video order leads with unityad, whose placements load by themselves: one press plays its video.
             menu.RewardedVideo();
         }, Frames: 150, Picture: "ads-reward"),
-        new(SceneList.Taxi, "ads-banner", host => Level(host), Frames: 30, Picture: "ads-banner"),
+        new(SceneList.Taxi, "ads-interstitial-fb", host =>
+        {
+            // With AdMob's interstitials at fill 0, the pause placement hands over to the Audience Network.
+            AdSandbox.For(host).Settings.Set(SandboxNetworks.AdMob, AdKind.Interstitial, 0f, null);
+            Level(host).OnPause();
+        }, Frames: 40, Picture: "ads-interstitial-fb"),
+        new(SceneList.Taxi, "ads-banner", host =>
+        {
+            // The Audience Network's top banner fails, so the AdMob bottom banner is the one up.
+            AdSandbox.For(host).Settings.Set(SandboxNetworks.AudienceNetwork, AdKind.Banner, 0f, null);
+            Level(host);
+        }, Frames: 30, Picture: "ads-banner"),
+        new(MainMenuScene.Name, "ads-topbanner", host => StartOffline(host, readerFromScene: true), Frames: 30, Picture: "ads-topbanner"),
+        new(SceneList.Taxi, "ads-networks", host =>
+        {
+            Level(host);
+            var sandbox = AdSandbox.For(host);
+            sandbox.Inspector.Show(true);
+            // One walk in the trace, shown by another network than AdMob, and closed.
+            sandbox.Settings.Set(SandboxNetworks.AdMob, AdKind.Interstitial, 0f, null);
+            Adscaller.instance?.RequestInterstitial();
+            Settle(host);
+            GameManager.instance?.OnSucess();
+            host.Step(1f / 60f);
+            sandbox.FullScreen?.CloseByBack();
+        }, Frames: 30, Picture: "ads-networks"),
         new(SceneList.Taxi, "ads-inspector", host =>
         {
             Level(host);

@@ -18,6 +18,8 @@ public static class MenuSmokeStates
         new(MainMenuScene.Name, "exit", host => Menu(host).ExitFun(), Settled, "main-menu-exit"),
         new(MainMenuScene.Name, "privacy", host => Menu(host).PrivacyPolicyShowPanel(), Settled, "main-menu-privacy"),
         new(MainMenuScene.Name, "freecash", host => Menu(host).shop(), Settled, "main-menu-freecash"),
+        // The keyboard's focus ring on a light button, where it has to show most.
+        new(MainMenuScene.Name, "focus", host => host.Ui.Select(host.Ui.FindButton("SettingsButton")), Settled, "main-menu-focus"),
         // The launch interstitial: 1.5 s after the packaged document, then the network's load (1.2 s by default).
         new(MainMenuScene.Name, "ads-launch", Frames: 300, Picture: "ads-launch"),
     };

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Taxi.Engine.Motion;
 using Taxi.Engine.Scenes;
 
@@ -27,7 +28,26 @@ public abstract class AxisTween : Behaviour
     protected override void Start()
     {
         char a = string.IsNullOrEmpty(axis) ? ' ' : axis[0];
-        var tween = Turns ? Tween.RotateTo(GameObject, a, value, time) : Tween.MoveTo(GameObject, a, value, time);
+        var tween = Turns ? TurnBy(a) : Tween.MoveTo(GameObject, a, value, time);
         tween.SetLocal().SetDelay(delay).SetEase(easeType).SetLoop(LoopType.PingPong);
+    }
+
+    /// <summary>
+    /// A turn from the angle the prop stands at (0 to 360) to <see cref="value"/>, by the difference as given: 0 to
+    /// 270 swings three quarters of a turn forward, never the quarter back the short way would take.
+    /// </summary>
+    private TweenHandle TurnBy(char a)
+    {
+        var angles = Transform.LocalEulerAngles;
+        float now;
+        Vector3 turn;
+        switch (char.ToLowerInvariant(a))
+        {
+            case 'x': now = angles.X; turn = Vector3.UnitX; break;
+            case 'y': now = angles.Y; turn = Vector3.UnitY; break;
+            case 'z': now = angles.Z; turn = Vector3.UnitZ; break;
+            default: return default;
+        }
+        return Tween.RotateBy(GameObject, turn * (value - now), time);
     }
 }

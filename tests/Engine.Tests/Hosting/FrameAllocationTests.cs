@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Taxi.Engine.Scenes;
 using Taxi.Engine.Time;
+using Taxi.Tests.Shared;
 
 namespace Taxi.Engine.Tests.Hosting;
 
@@ -57,9 +58,7 @@ public class FrameAllocationTests
         });
         game.Host.RunFrames(200);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        game.Host.RunFrames(1000);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Of(() => game.Host.RunFrames(1000));
 
         Assert.Equal(0, allocated);
         Assert.True(ticker.Ticks > 150 && ticker.Loops > 50);

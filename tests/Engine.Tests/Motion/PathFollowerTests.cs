@@ -1,6 +1,7 @@
 using System.Numerics;
 using Taxi.Engine.Motion;
 using Taxi.Engine.Scenes;
+using Taxi.Tests.Shared;
 
 namespace Taxi.Engine.Tests.Motion;
 
@@ -216,10 +217,7 @@ public sealed class PathFollowerTests
         }
         f.Frames(120);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Frames(600);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Of(() => f.Frames(600)));
     }
 
     private static readonly Action NoOp = () => { };

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Taxi.Engine.Motion;
 using Taxi.Engine.Scenes;
+using Taxi.Tests.Shared;
 
 namespace Taxi.Engine.Tests.Motion;
 
@@ -37,6 +38,40 @@ public sealed class TweenTests
         Assert.Equal(100f * Easing.Evaluate(Ease.OutExpo, 0.5f), o.Transform.Position.X, 3);
         f.Frames(5);
         Assert.Equal(100f, o.Transform.Position.X);
+    }
+
+    [Theory]
+    [InlineData(Ease.InOutBack)]
+    [InlineData(Ease.InBack)]
+    [InlineData(Ease.OutBack)]
+    [InlineData(Ease.OutElastic)]
+    [InlineData(Ease.InElastic)]
+    public void Overshoot_eases_carry_moves_scales_and_values_past_their_ends_as_their_curves_say(Ease ease)
+    {
+        using var f = new TweenFixture();
+        var slide = f.Create("slide");
+        var grow = f.Create("grow");
+        float value = float.NaN;
+        Tween.MoveTo(slide, 'x', 100f).SetEase(ease);
+        Tween.ScaleTo(grow, new Vector3(3f), 1f).SetEase(ease);
+        Tween.Value(f.Create("owner"), 0f, 100f, 1f, v => value = v).SetEase(ease);
+
+        bool beyond = false;
+        for (int frame = 1; frame < 10; frame++)
+        {
+            f.Frames(1);
+            float curve = Easing.Evaluate(ease, frame / 10f);
+            Assert.Equal(100f * curve, slide.Transform.Position.X, 3);
+            Assert.Equal(1f + 2f * curve, grow.Transform.LocalScale.X, 3);
+            Assert.Equal(100f * curve, value, 3);
+            beyond |= curve < 0f || curve > 1f;
+        }
+        Assert.True(beyond, $"{ease} passes beyond an end somewhere in the slide");
+
+        f.Frames(1);
+        Assert.Equal(100f, slide.Transform.Position.X);
+        Assert.Equal(new Vector3(3f), grow.Transform.LocalScale);
+        Assert.Equal(100f, value);
     }
 
     [Fact]
@@ -327,9 +362,7 @@ public sealed class TweenTests
         f.Create("pulse").AddComponent<Pulse>();
         f.Frames(120);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Frames(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Of(() => f.Frames(600));
 
         Assert.Equal(0, allocated);
         Assert.Equal(102, f.Tweens.Count);

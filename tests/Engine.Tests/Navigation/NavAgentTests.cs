@@ -2,6 +2,7 @@ using System.Numerics;
 using Taxi.Engine.Hosting;
 using Taxi.Engine.Navigation;
 using Taxi.Engine.Scenes;
+using Taxi.Tests.Shared;
 
 namespace Taxi.Engine.Tests.Navigation;
 
@@ -137,10 +138,7 @@ public sealed class NavAgentTests
         }
         for (int f = 0; f < 800; f++) Tick(f);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int f = 0; f < 400; f++) Tick(f);
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Of(() => { for (int f = 0; f < 400; f++) Tick(f); }));
     }
 
     [Fact]

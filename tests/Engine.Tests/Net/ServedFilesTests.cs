@@ -1,4 +1,5 @@
 using Taxi.Engine.Net;
+using Taxi.Tests.Shared;
 
 namespace Taxi.Engine.Tests.Net;
 
@@ -52,6 +53,35 @@ public sealed class ServedFilesTests : IDisposable
         Assert.False(ServedFiles.TryResolve(_root, request, out var path));
         Assert.Equal("", path);
     }
+
+    [LinuxTheory]
+    [InlineData("a FIFO")]
+    [InlineData("a hard link")]
+    public void Only_regular_files_with_one_name_are_served(string what)
+    {
+        string path = Path.Combine(_root, "config", "odd.xml");
+        switch (what)
+        {
+            case "a FIFO": SpecialFiles.MakeFifo(path); break;
+            // A second name, inside the folder, for a file that lives outside it.
+            case "a hard link": SpecialFiles.MakeHardLink(Path.Combine(_outside, "secret"), path); break;
+        }
+
+        Assert.False(ServedFiles.TryResolve(_root, "/config/odd.xml", out var resolved), what);
+        Assert.Equal("", resolved);
+        Assert.True(ServedFiles.TryResolve(_root, "/config/Game.xml", out _));
+    }
+
+    [Theory]
+    [InlineData("GET", true)]
+    [InlineData("HEAD", true)]
+    [InlineData("get", false)]
+    [InlineData("head", false)]
+    [InlineData("Head", false)]
+    [InlineData("POST", false)]
+    [InlineData("", false)]
+    public void Only_GET_and_HEAD_are_answered_and_method_names_are_case_sensitive(string method, bool served) =>
+        Assert.Equal(served, ServedFiles.IsServedMethod(method));
 
     [Theory]
     [InlineData("a/b/com.x.PNG", "image/png")]

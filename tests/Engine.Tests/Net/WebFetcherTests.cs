@@ -2,6 +2,7 @@ using System.Collections;
 using System.Text;
 using Taxi.Engine.Net;
 using Taxi.Engine.Scenes;
+using Taxi.Tests.Shared;
 
 namespace Taxi.Engine.Tests.Net;
 
@@ -220,6 +221,18 @@ public sealed class WebFetcherTests : IDisposable
         Assert.Equal(refused, Error(FileUrl(_assets)));
         Assert.Equal("File not found", Error(FileUrl(Path.Combine(_assets, "missing.xml"))));
         Assert.Equal("Remote file addresses are refused", Error("file://fileserver/share/x.txt"));
+    }
+
+    [LinuxTheory]
+    [MemberData(nameof(TestWeb.Kinds), MemberType = typeof(TestWeb))]
+    public void A_fifo_or_a_folder_in_the_assets_folder_fails_at_once_instead_of_holding_the_read(string kind)
+    {
+        var web = On(kind);
+        SpecialFiles.MakeFifo(Path.Combine(_assets, "Data.xml"));
+        Directory.CreateDirectory(Path.Combine(_assets, "folder.xml"));
+
+        Assert.Equal("File could not be read (it is a FIFO, not a regular file)", web.Finish(web.Web.GetText(FileUrl(Path.Combine(_assets, "Data.xml")))).Error);
+        Assert.Equal("File could not be read (it is a folder, not a regular file)", web.Finish(web.Web.GetText(FileUrl(Path.Combine(_assets, "folder.xml")))).Error);
     }
 
     [Theory]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Taxi.Engine.Physics;
+using Taxi.Tests.Shared;
 
 namespace Taxi.Engine.Tests.Physics;
 
@@ -96,9 +97,7 @@ public sealed class CollisionTests
         zone.GameObject.AddComponent<Counter>();
         for (int i = 0; i < 100; i++) CityFixture.Drive(f, cars);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++) CityFixture.Drive(f, cars);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Of(() => { for (int i = 0; i < 200; i++) CityFixture.Drive(f, cars); });
 
         Assert.True(allocated < 2_000, $"{allocated} bytes allocated in 200 steps");
         Assert.Equal(80, zone.GameObject.GetComponent<Counter>()!.Inside); // each car has a hull and a trigger

@@ -13,7 +13,7 @@ public sealed class RollingFileLogSinkTests : IDisposable
     [Fact]
     public void Lines_carry_time_frame_and_level_and_reach_the_file_at_once()
     {
-        using var sink = new RollingFileLogSink(PlatformPaths.LogFile(_dir.Path), utcNow: () => Noon);
+        using var sink = new RollingFileLogSink(PlatformPaths.LogFile(_dir.Path), () => Noon);
         var log = new DebugLog(() => 42);
         log.AddSink(sink);
 
@@ -30,7 +30,7 @@ public sealed class RollingFileLogSinkTests : IDisposable
     {
         string path = _dir.File("taxi.log");
         // Each line is 42 bytes; 100 bytes hold two lines.
-        using var sink = new RollingFileLogSink(path, maxBytes: 100, maxFiles: 3, utcNow: () => Noon);
+        using var sink = new RollingFileLogSink(path, () => Noon, maxBytes: 100, maxFiles: 3);
         for (int i = 0; i < 9; i++) sink.Write(new LogEntry(LogLevel.Info, $"line {i}", 7));
 
         Assert.Equal(new[] { "taxi.log", "taxi.log.1", "taxi.log.2" }, _dir.FileNames());
@@ -45,7 +45,7 @@ public sealed class RollingFileLogSinkTests : IDisposable
     public void A_line_longer_than_the_limit_still_gets_written()
     {
         string path = _dir.File("taxi.log");
-        using var sink = new RollingFileLogSink(path, maxBytes: 10, maxFiles: 2);
+        using var sink = new RollingFileLogSink(path, () => Noon, maxBytes: 10, maxFiles: 2);
         sink.Write(new LogEntry(LogLevel.Info, new string('x', 50), 0));
         sink.Write(new LogEntry(LogLevel.Info, "short", 0));
 
@@ -57,7 +57,7 @@ public sealed class RollingFileLogSinkTests : IDisposable
     public void A_log_that_cannot_be_written_drops_the_line_and_the_game_goes_on()
     {
         Directory.CreateDirectory(_dir.File("taxi.log")); // a folder where the file should be
-        using var sink = new RollingFileLogSink(_dir.File("taxi.log"));
+        using var sink = new RollingFileLogSink(_dir.File("taxi.log"), () => Noon);
 
         var error = Record.Exception(() => sink.Write(new LogEntry(LogLevel.Error, "lost", 1)));
 

@@ -2,6 +2,7 @@ using System.Text;
 using Taxi.Engine.Diagnostics;
 using Taxi.Engine.Hosting;
 using Taxi.Engine.Storage;
+using Taxi.Tests.Shared;
 
 namespace Taxi.Engine.Tests.Storage;
 
@@ -232,7 +233,7 @@ public sealed class JsonFileSettingsBackingTests : IDisposable
     [Fact]
     public void A_fresh_data_folder_reads_empty_and_reports_nothing()
     {
-        var store = new SettingsStore(new JsonFileSettingsBacking(_dir.File("new/deeper"), _reports.Add));
+        var store = new SettingsStore(new JsonFileSettingsBacking(_dir.File("new/deeper"), _reports.Add, () => Noon));
 
         Assert.Empty(store.Values);
         store.SetInt("Vehicle1", 1);
@@ -256,12 +257,141 @@ public sealed class JsonFileSettingsBackingTests : IDisposable
         Assert.Equal(300, Open().GetInt("TotalEarning"));
     }
 
+    public static TheoryData<string, string> NotPlainFiles() => new()
+    {
+        { "a folder", "a folder" },
+        { "a FIFO", "a FIFO" },
+        { "a link to /dev/zero", "a character device" },
+    };
+
+    /// <summary>Puts something that is not a plain file where the settings file belongs.</summary>
+    private void PutInPlace(string what, string path)
+    {
+        switch (what)
+        {
+            case "a folder": Directory.CreateDirectory(Path.Combine(path, "inside")); break;
+            case "a FIFO": SpecialFiles.MakeFifo(path); break;
+            case "a link to /dev/zero": File.CreateSymbolicLink(path, "/dev/zero"); break;
+        }
+    }
+
+    [LinuxTheory]
+    [MemberData(nameof(NotPlainFiles))]
+    public void Something_other_than_a_file_in_place_of_the_settings_is_set_aside_unread_and_the_backup_is_used(string what, string named)
+    {
+        SaveTwice();
+        File.Delete(MainFile);
+        PutInPlace(what, MainFile);
+
+        var store = Open();
+
+        Assert.True(store.GetInt("TotalEarning") == 150, what);
+        var line = Assert.Single(_reports);
+        Assert.Contains("moved it to settings.unreadable-20261201T123005Z.json", line);
+        Assert.Contains(named, line);
+        Assert.Contains("restored the backup", line);
+        Assert.False(Path.Exists(MainFile));
+        Assert.True(Path.Exists(_dir.File("settings.unreadable-20261201T123005Z.json")));
+
+        // Saving works again: the progress of this run is kept.
+        store.SetInt("TotalEarning", 400);
+        store.Save();
+        Assert.Equal(400, Open().GetInt("TotalEarning"));
+    }
+
+    [LinuxFact]
+    public void A_FIFO_in_place_of_the_backup_is_set_aside_too()
+    {
+        SpecialFiles.MakeFifo(BackupFile);
+        File.WriteAllText(MainFile, "garbage");
+
+        var store = Open();
+
+        Assert.Empty(store.Values);
+        var line = Assert.Single(_reports);
+        Assert.Contains("the backup is unreadable too (it is a FIFO, not a regular file) and was moved to settings.backup-unreadable-20261201T123005Z.json", line);
+    }
+
+    [Fact]
+    public void A_folder_that_cannot_be_moved_aside_is_left_alone_and_saves_go_beside_it_from_run_to_run()
+    {
+        SaveTwice();
+        File.Delete(MainFile);
+        Directory.CreateDirectory(MainFile);
+        JsonFileSettingsBacking Stuck()
+        {
+            var backing = Backing();
+            backing.Move = (_, _) => throw new IOException("Device or resource busy");
+            return backing;
+        }
+
+        var store = new SettingsStore(Stuck());
+        Assert.Equal(150, store.GetInt("TotalEarning"));
+        var line = Assert.Single(_reports);
+        Assert.Contains("nor moved aside (Device or resource busy); saving beside it as settings-2.json; restored the backup settings.json.bak.", line);
+        store.SetInt("TotalEarning", 400);
+        store.Save();
+        Assert.True(Directory.Exists(MainFile));
+
+        // The next start finds the folder still there and reads what was saved beside it.
+        _reports.Clear();
+        var again = new SettingsStore(Stuck());
+        Assert.Equal(400, again.GetInt("TotalEarning"));
+        Assert.EndsWith("saving beside it as settings-2.json, read from there.", Assert.Single(_reports));
+    }
+
+    [Fact]
+    public void A_folder_left_where_a_save_is_written_is_moved_aside_so_saving_works()
+    {
+        SaveTwice();
+        Directory.CreateDirectory(Path.Combine(TempFile, "inside"));
+
+        var store = Open();
+        store.SetInt("TotalEarning", 500);
+        store.Save();
+
+        Assert.Equal(500, Open().GetInt("TotalEarning"));
+        Assert.True(Directory.Exists(_dir.File("settings.unreadable-20261201T123005Z.json")));
+        Assert.Contains("settings.json.tmp is in the way of saves (it is a folder); moved it to settings.unreadable-20261201T123005Z.json", Assert.Single(_reports));
+    }
+
+    [Fact]
+    public void A_file_over_the_size_cap_is_set_aside_without_being_read_whole()
+    {
+        SaveTwice();
+        using (var big = new FileStream(MainFile, FileMode.Create))
+            big.SetLength(JsonFileSettingsBacking.MaxFileBytes + 1);
+
+        Assert.Equal(150, Open().GetInt("TotalEarning"));
+        Assert.Contains($"over {JsonFileSettingsBacking.MaxFileBytes} bytes", Assert.Single(_reports));
+    }
+
+    [Fact]
+    public void A_save_makes_the_backup_before_it_replaces_the_file_so_a_good_copy_is_on_disk_at_every_step()
+    {
+        SaveTwice();
+        var backing = Backing();
+        var store = new SettingsStore(backing);
+        var seen = new List<string>();
+        // Whatever is on disk at each step is what a game killed there would start from.
+        backing.BeforeStep = step => seen.Add($"{step}: {ReadCash(MainFile)}/{ReadCash(BackupFile)}");
+        store.SetInt("TotalEarning", 450);
+        store.Save();
+
+        // By the time the file is replaced, the backup already holds the save being replaced.
+        Assert.Equal(new[] { "backup: 300/150", "replace: 300/300" }, seen);
+        Assert.Equal((450, 300), (ReadCash(MainFile), ReadCash(BackupFile)));
+    }
+
+    private static int ReadCash(string path) =>
+        File.Exists(path) && SettingsFileFormat.TryRead(File.ReadAllBytes(path), out var values, out _) && values.TryGetValue("TotalEarning", out var v) ? v.Int : -1;
+
     [Fact]
     public void The_host_saves_at_the_end_of_a_frame_that_wrote_and_logs_a_damaged_file_once()
     {
         File.WriteAllText(MainFile, "garbage");
         var log = new MemoryLogSink();
-        using (var host = new HeadlessHost(new HostOptions { Settings = new JsonFileSettingsBacking(_dir.Path), LogSinks = new[] { log } }))
+        using (var host = new HeadlessHost(new HostOptions { Settings = new JsonFileSettingsBacking(_dir.Path, null, () => Noon), LogSinks = new[] { log } }))
         {
             var warning = Assert.Single(log.Entries);
             Assert.Equal(LogLevel.Warning, warning.Level);

@@ -48,7 +48,7 @@ public class CoroutineTests
         game.Host.RunFrames(5);
 
         Assert.Equal(new[] { "a@1", "b@2", "c@3" }, runner.Steps);
-        Assert.True(runner.Started!.IsDone);
+        Assert.True(runner.Started!.Value.IsDone);
     }
 
     [Fact]
@@ -186,7 +186,7 @@ public class CoroutineTests
 
         game.Host.RunFrames(12);
 
-        Assert.True(inner!.IsDone);
+        Assert.True(inner!.Value.IsDone);
         Assert.Equal("inner@6", runner.Steps[0]);
         Assert.StartsWith("outer@", runner.Steps[1]);
         Assert.InRange(int.Parse(runner.Steps[1].Split('@')[1]), 6, 7);
@@ -241,7 +241,7 @@ public class CoroutineTests
         }
 
         Assert.Equal(how == "destroy" ? 4 : 3, runner.Steps.Count);
-        Assert.True(runner.Started!.IsDone);
+        Assert.True(runner.Started!.Value.IsDone);
     }
 
     [Fact]
@@ -277,7 +277,7 @@ public class CoroutineTests
         var error = Assert.Single(game.Errors);
         Assert.Contains("'runner'", error);
         Assert.Contains("routine broke", error);
-        Assert.True(runner.Started!.IsDone);
+        Assert.True(runner.Started!.Value.IsDone);
         Assert.False(healthy.IsDone);
         Assert.Equal(5, runner.Steps.Count);
     }
@@ -312,5 +312,127 @@ public class CoroutineTests
 
         Assert.Contains("host routine broke", Assert.Single(game.Errors));
         Assert.True(handle.IsDone);
+    }
+
+    private static IEnumerator Guarded(Runner r, string name, IEnumerator? inner)
+    {
+        try
+        {
+            if (inner is not null) yield return inner;
+            while (true) yield return null;
+        }
+        finally
+        {
+            r.Mark($"finally {name}");
+        }
+    }
+
+    [Theory]
+    [InlineData("stop handle")]
+    [InlineData("stop all")]
+    [InlineData("hide")]
+    [InlineData("destroy")]
+    [InlineData("stop itself")]
+    public void A_stopped_routine_runs_its_finally_blocks_once_innermost_first(string how)
+    {
+        var (game, runner) = Setup(r => Guarded(r, "outer", Guarded(r, "inner", null)));
+        using var _ = game;
+        game.Host.RunFrames(2);
+        Assert.Empty(runner.Steps);
+
+        var handle = runner.Started!.Value;
+        switch (how)
+        {
+            case "stop handle": runner.StopCoroutine(handle); break;
+            case "stop all": runner.StopAllCoroutines(); break;
+            case "hide": runner.GameObject.SetActive(false); break;
+            case "destroy": runner.GameObject.Destroy(); break;
+            case "stop itself":
+                IEnumerator Self(Runner r)
+                {
+                    try { yield return null; r.StopAllCoroutines(); r.Mark("after stop"); yield return null; r.Mark("never"); }
+                    finally { r.Mark("finally self"); }
+                }
+                runner.StopCoroutine(handle);
+                runner.Steps.Clear();
+                handle = runner.StartCoroutine(Self(runner));
+                break;
+        }
+        game.Host.RunFrames(4);
+        handle.Stop();
+
+        var expected = how == "stop itself"
+            ? new[] { "after stop", "finally self" }
+            : new[] { "finally inner", "finally outer" };
+        Assert.Equal(expected, runner.Steps.Select(s => s.Split('@')[0]));
+        Assert.True(handle.IsDone);
+    }
+
+    [Fact]
+    public void A_finally_block_that_throws_is_logged_and_the_outer_ones_still_run()
+    {
+        IEnumerator Broken()
+        {
+            try { while (true) yield return null; }
+            finally { throw new InvalidOperationException("cleanup broke"); }
+        }
+        var (game, runner) = Setup(r => Guarded(r, "outer", Broken()));
+        using var _ = game;
+        game.Host.Step();
+
+        runner.StopAllCoroutines();
+
+        Assert.Contains("cleanup broke", Assert.Single(game.Errors));
+        Assert.Equal(new[] { "finally outer" }, runner.Steps.Select(s => s.Split('@')[0]));
+    }
+
+    [Fact]
+    public void A_handle_kept_after_its_routine_ended_stops_nothing_else()
+    {
+        var (game, runner) = Setup();
+        using var _ = game;
+        game.Host.Step();
+        var old = runner.StartCoroutine(NextFrames(runner));
+        game.Host.RunFrames(3);
+        Assert.True(old.IsDone);
+
+        var fresh = runner.StartCoroutine(Forever(runner));
+        runner.StopCoroutine(old);
+        game.Host.RunFrames(2);
+
+        Assert.False(fresh.IsDone);
+        Assert.Equal(3, runner.Steps.Count(s => s.StartsWith("tick")));
+    }
+
+    [Fact]
+    public void Starting_routines_in_steady_play_allocates_nothing_but_the_callers_iterators()
+    {
+        var (game, runner) = Setup();
+        using var _ = game;
+        var iterators = new IEnumerator[64];
+        long allocated = -1;
+        void Round()
+        {
+            for (int i = 0; i < iterators.Length; i++) iterators[i] = Worker.OneFrame();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < iterators.Length; i++) runner.StartCoroutine(iterators[i]);
+            game.Host.RunFrames(2);
+            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Round();
+        Round();
+
+        Round();
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(0, game.Host.Coroutines.Count);
+    }
+
+    private static class Worker
+    {
+        public static IEnumerator OneFrame()
+        {
+            yield return null;
+        }
     }
 }

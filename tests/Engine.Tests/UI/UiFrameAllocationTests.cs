@@ -1,6 +1,7 @@
 using System.Numerics;
 using Taxi.Engine.Input;
 using Taxi.Engine.UI;
+using Taxi.Tests.Shared;
 
 namespace Taxi.Engine.Tests.UI;
 
@@ -32,9 +33,7 @@ public class UiFrameAllocationTests
         }
         Frames();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Frames();
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Of(Frames));
         Assert.Same(play, host.Ui.Hovered);
     }
 }

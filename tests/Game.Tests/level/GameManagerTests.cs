@@ -1,5 +1,7 @@
+using Taxi.Engine.Audio;
 using Taxi.Engine.Input;
 using Taxi.Engine.UI;
+using Taxi.Game.Content.Sound;
 using Taxi.Game.Content;
 using Taxi.Game.Level;
 using Taxi.Game.State;
@@ -146,6 +148,46 @@ public sealed class GameManagerTests
         else Assert.Null(GameManager.instance);
     }
 
+    [Theory]
+    [InlineData("Sucesspanel", SoundRecipe.Success, "SuccessRestart")]
+    [InlineData("Failedpanel", SoundRecipe.Failure, "FailedRestart")]
+    [InlineData("Timeuppanel", SoundRecipe.Failure, "TimeupMainMenu")]
+    public void Start_and_the_end_screens_buttons_click_and_each_end_screen_plays_its_jingle(string screen, SoundRecipe jingle, string button)
+    {
+        using var game = new TaxiGame(3);
+        var sound = (SilentAudioBackend)AudioSystem.For(game.Host).Backend;
+        string click = SoundSynth.Get(SoundRecipe.Click).Name;
+        game.StartDriving();
+        Assert.Contains(sound.History, p => p.ClipName == click);
+
+        int before = sound.History.Count;
+        switch (screen)
+        {
+            case "Sucesspanel": game.Flow.OnSucess(); break;
+            case "Failedpanel": game.Flow.OnFailed(); break;
+            default: game.Flow.OnTimesup(); break;
+        }
+        Assert.Equal(new[] { SoundSynth.Get(jingle).Name }, sound.History.Skip(before).Select(p => p.ClipName));
+
+        before = sound.History.Count;
+        game.Click(button);
+        Assert.Equal(new[] { click }, sound.History.Skip(before).Select(p => p.ClipName));
+    }
+
+    [Fact]
+    public void With_sound_switched_off_the_level_plays_no_jingle_or_click()
+    {
+        using var game = new TaxiGame(3, prepare: host => host.Settings.SetInt(PrefKeys.Sound, 1));
+        var sound = (SilentAudioBackend)AudioSystem.For(game.Host).Backend;
+        var quiet = new[] { SoundRecipe.Click, SoundRecipe.Success, SoundRecipe.Failure }.Select(r => SoundSynth.Get(r).Name).ToHashSet();
+
+        game.StartDriving();
+        game.Flow.OnSucess();
+        game.Click("SuccessRestart");
+
+        Assert.DoesNotContain(sound.History, p => quiet.Contains(p.ClipName) && p.Volume > 0f);
+    }
+
     [Fact]
     public void Next_is_offered_on_the_success_screen_only()
     {
@@ -231,11 +273,35 @@ public sealed class GameManagerTests
         game.Host.TapButton(GamepadButton.Start);
         Assert.Empty(game.ScreensShown());
 
-        game.Flow.OnFailed();
+        game.Flow.OnSucess();
         game.Host.TapKey(Key.P);
         game.Host.TapKey(Key.Escape);
-        Assert.Equal(new[] { "Failedpanel" }, game.ScreensShown());
+        game.Host.TapButton(GamepadButton.Start);
+        Assert.Equal(new[] { "Sucesspanel" }, game.ScreensShown());
         Assert.Equal(0f, game.Host.Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData("Missionpanel")]
+    [InlineData("Failedpanel")]
+    [InlineData("Timeuppanel")]
+    public void Esc_on_the_description_and_the_failed_and_time_up_screens_goes_to_the_main_menu(string screen)
+    {
+        using var game = new TaxiGame(4);
+        if (screen != "Missionpanel")
+        {
+            game.StartDriving();
+            if (screen == "Failedpanel") game.Flow.OnFailed();
+            else game.Flow.OnTimesup();
+        }
+        game.Host.TapKey(Key.P);
+        Assert.Equal(new[] { screen }, game.ScreensShown());
+
+        game.Host.TapKey(Key.Escape);
+        game.Host.Step();
+
+        Assert.Equal(SceneList.MainMenu, game.SceneName);
+        Assert.Equal(1f, game.Host.Time.TimeScale);
     }
 
     [Fact]

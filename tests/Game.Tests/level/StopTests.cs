@@ -1,8 +1,14 @@
 using System.Numerics;
 using Taxi.Engine.Animation;
+using Taxi.Engine.Audio;
+using Taxi.Engine.Diagnostics;
+using Taxi.Engine.Hosting;
 using Taxi.Engine.Motion;
 using Taxi.Engine.Physics;
 using Taxi.Engine.UI;
+using Taxi.Game.Content.City;
+using Taxi.Game.Content.Levels;
+using Taxi.Game.Content.Sound;
 using Taxi.Game.Level;
 
 namespace Taxi.Game.Tests.Level;
@@ -52,6 +58,30 @@ public sealed class StopTests
         arena.PlaceCar(CombatArena.StopAt);
         game.Host.RunFrames(300);
         Assert.Equal(1, game.Log.Count("inpickdropcol"));
+    }
+
+    [Fact]
+    public void The_chime_of_a_full_stop_plays_on_after_the_stop_has_vanished()
+    {
+        using var host = new HeadlessHost(new HostOptions { LogSinks = new[] { new MemoryLogSink() } });
+        host.Scenes.Register("stop", 0, scene =>
+        {
+            new StopBuilder().Build(scene.CreateObject("Stops"), "Stop", new RoadPose(Vector3.Zero, Heading.North));
+            var car = scene.CreateObject("Car");
+            car.Transform.Position = new Vector3(0f, 0.5f, 0f);
+            car.AddComponent<Rigidbody>(b => b.UseGravity = false);
+            car.CreateChild(ParksDetector.ParkColliderName).AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Size = new Vector3(1.7f, 0.8f, 3.6f); });
+        });
+        Assert.True(host.Boot("stop"));
+        var stop = host.Scenes.Find("Stop")!;
+        var sound = (SilentAudioBackend)AudioSystem.For(host).Backend;
+        string chime = SoundSynth.Get(SoundRecipe.Coin).Name;
+
+        Assert.True(host.RunUntil(() => !stop.ActiveSelf, 400));
+        host.Step();
+
+        Assert.Contains(sound.History, p => p.ClipName == chime);
+        Assert.True(sound.IsClipPlaying(chime), "the chime is still heard once the stop has gone");
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using Taxi.Engine.Rendering;
+using System.Numerics;
 using Taxi.Engine.Input;
 using Taxi.Engine.UI;
 using Taxi.Game.Content;
@@ -44,9 +46,9 @@ public sealed class CarSelectionTests
     }
 
     [Theory]
-    [InlineData(1, 2001, true)]
+    [InlineData(1, 3001, true)]
     [InlineData(3, 3500, true)]
-    [InlineData(1, 2000, false)]
+    [InlineData(1, 3000, false)]
     [InlineData(2, 40, false)]
     public void A_car_is_bought_only_with_more_cash_than_its_price(int car, int cash, bool bought)
     {
@@ -191,21 +193,66 @@ public sealed class CarSelectionTests
     }
 
     [Fact]
-    public void The_cash_shows_as_a_plain_number_and_a_paid_video_shows_its_prefix_for_one_frame()
+    public void The_cash_badge_reads_dollars_and_the_amount_as_on_every_screen_before_and_after_a_paid_video()
     {
         using var game = Open(1000);
         var screen = Screen(game);
-        Assert.Equal("1000", screen.totalEarningTxt!.Value);
+        Assert.Equal("$ 1000", screen.totalEarningTxt!.Value);
 
         screen.earningtext(null, EventArgs.Empty);
         Assert.Equal(1100, game.Stored(PrefKeys.TotalEarning));
         Assert.Equal("$ 1100", screen.totalEarningTxt.Value);
         game.Host.Step();
-        Assert.Equal("1100", screen.totalEarningTxt.Value);
+        Assert.Equal("$ 1100", screen.totalEarningTxt.Value);
 
         game.Host.Settings.SetInt(PrefKeys.TotalEarning, 300);
         game.Host.Step();
-        Assert.Equal("300", screen.totalEarningTxt.Value);
+        Assert.Equal("$ 300", screen.totalEarningTxt.Value);
+    }
+
+    [Fact]
+    public void A_car_for_sale_with_better_figures_costs_more()
+    {
+        var forSale = Enumerable.Range(1, VehicleSelectionScene.Prices.Length)
+            .Select(i => (Figures: CarTable.Cars[i].AccelRating + CarTable.Cars[i].HandlingRating + CarTable.Cars[i].GripRating,
+                Price: VehicleSelectionScene.Prices[i - 1]))
+            .OrderBy(c => c.Figures)
+            .ToList();
+
+        for (int i = 1; i < forSale.Count; i++)
+            Assert.True(forSale[i].Price > forSale[i - 1].Price, $"figures {forSale[i].Figures} cost {forSale[i].Price}, figures {forSale[i - 1].Figures} {forSale[i - 1].Price}");
+    }
+
+    [Fact]
+    public void The_locked_badge_stands_clear_of_every_car_on_the_stand()
+    {
+        using var game = Open();
+        var screenSize = game.Host.Input.ScreenSize;
+        var camera = game.Object("Main Camera").GetComponent<Camera>()!;
+        for (int car = 1; car < CarTable.Cars.Count; car++)
+        {
+            Assert.True(game.Click("RightButton"));
+            // While the camera circles the stand, the badge never covers the car.
+            for (int frame = 0; frame < 240; frame += 20)
+            {
+                game.Host.RunFrames(20);
+                var badge = UiRect.ScreenRectOf(game.Object("LockedLook"));
+                Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+                foreach (var part in Screen(game).vehicleList[car]!.GetComponentsInChildren<MeshRenderer>())
+                {
+                    var b = part.WorldBounds;
+                    for (int corner = 0; corner < 8; corner++)
+                    {
+                        var p = b.Center + new Vector3((corner & 1) == 0 ? -1 : 1, (corner & 2) == 0 ? -1 : 1, (corner & 4) == 0 ? -1 : 1) * b.Extents;
+                        var s = camera.WorldToScreenPoint(p, screenSize);
+                        min = Vector2.Min(min, new Vector2(s.X, s.Y));
+                        max = Vector2.Max(max, new Vector2(s.X, s.Y));
+                    }
+                }
+                bool overlaps = min.X < badge.X + badge.Width && max.X > badge.X && min.Y < badge.Y + badge.Height && max.Y > badge.Y;
+                Assert.False(overlaps, $"car {car} spans {min}–{max} on screen, the badge {badge}");
+            }
+        }
     }
 
     [Fact]
@@ -247,9 +294,9 @@ public sealed class CarSelectionTests
     }
 
     [Theory]
-    [InlineData(1, 2001)]
+    [InlineData(1, 3001)]
     [InlineData(2, 2501)]
-    [InlineData(3, 3001)]
+    [InlineData(3, 2001)]
     public void A_bought_car_says_owned_instead_of_its_price(int car, int cash)
     {
         using var game = Open(cash);
@@ -304,6 +351,19 @@ public sealed class CarSelectionTests
         Assert.True(game.Shown($"PriceTag{shown + 1}"));
         Assert.Null(game.Host.Ui.Selected);
         Assert.Contains("Arrows", game.Object("Hint").GetComponent<Text>()!.Value, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void With_a_banner_up_right_past_the_last_car_still_only_browses()
+    {
+        using var game = Open();
+        var screen = Screen(game);
+        MenuBanner.Show(game.Host);
+
+        for (int i = 0; i < 8; i++) game.Host.TapKey(Key.Right);
+
+        Assert.Null(game.Host.Ui.Selected);
+        Assert.Equal(screen.vehicleList.Length - 1, screen.activeObjectIdx);
     }
 
     [Fact]

@@ -149,6 +149,7 @@ public sealed class LevelSelectionTests
         foreach (var button in open) game.ClickAndSettle(button);
 
         game.Back();
+        game.AwaitFlightOut();
 
         Assert.Equal(exitAfter, game.Shown("ExitPanel"));
         Assert.Equal(videoAfter, game.Shown("WatchVideoPanel"));
@@ -162,6 +163,7 @@ public sealed class LevelSelectionTests
         game.ClickAndSettle("FreeCashButton");
 
         game.Back();
+        game.AwaitFlightOut();
         Assert.False(game.Shown("WatchVideoPanel"));
         Assert.False(game.Shown("ExitPanel"));
 
@@ -169,6 +171,7 @@ public sealed class LevelSelectionTests
         Assert.True(game.Shown("ExitPanel"));
         game.Host.RunSeconds(DialogAnimation.InSeconds + 0.1);
         Assert.True(game.Click("ExitNoButton"));
+        game.AwaitFlightOut();
         Assert.False(game.Shown("ExitPanel"));
         Assert.False(game.Find<LevelSelection2>().IsExitOpen);
     }

@@ -48,13 +48,7 @@ public sealed class MainMenuAdsTests
         using var game = LiveGame();
         game.ClickAndSettle("FreeCashButton");
 
-        // No network has a video loaded yet: the presses ask for one and say so. Each press subscribes the menu
-        // afresh, so however often it asked, it is paid once per video.
-        Assert.True(game.Host.ClickButton("WatchVideoButton"));
-        Assert.True(game.Shown("NoVideoNote"));
-        game.Menu.RewardedVideo();
-        game.Host.RunSeconds(3);
-
+        // Each press subscribes the menu afresh, so it is paid once per video.
         for (int video = 1; video <= 2; video++)
         {
             Assert.True(game.Host.ClickButton("WatchVideoButton"));
@@ -65,10 +59,22 @@ public sealed class MainMenuAdsTests
 
             Assert.Equal(100 * video, game.Host.Settings.GetInt(PrefKeys.TotalEarning));
             Assert.Equal("$ " + 100 * video, game.Object("TotalEarning").GetComponent<Text>()!.Value);
-            Assert.False(game.Shown("NoVideoNote"));
+            Assert.False(game.Shown("NoVideoNote") || game.Shown("UnpaidNote"));
             // The panel says what the video paid.
             Assert.True(game.Shown("WatchVideo") && game.Shown("PaidNote"));
         }
+    }
+
+    [Fact]
+    public void The_first_free_cash_press_of_a_run_plays_a_video_the_ad_caller_asked_for_when_it_started()
+    {
+        using var game = LiveGame();
+        game.ClickAndSettle("FreeCashButton");
+
+        Assert.True(game.Host.ClickButton("WatchVideoButton"));
+
+        Assert.False(game.Shown("NoVideoNote"));
+        Assert.True(Sandbox(game).FullScreen is { IsVideo: true }, "no video on screen");
     }
 
     [Fact]
@@ -77,9 +83,7 @@ public sealed class MainMenuAdsTests
         using var game = LiveGame();
         game.ClickAndSettle("FreeCashButton");
 
-        game.Host.ClickButton("WatchVideoButton");
-        game.Host.RunSeconds(3);
-        game.Host.ClickButton("WatchVideoButton");
+        Assert.True(game.Host.ClickButton("WatchVideoButton"));
         Assert.True(Sandbox(game).FullScreen is { IsVideo: true }, "no video on screen");
         game.Host.RunSeconds(1);
         Assert.True(game.Host.ClickButton(AdOverlay.CloseButtonName));
@@ -87,6 +91,12 @@ public sealed class MainMenuAdsTests
 
         Assert.Equal(0, game.Host.Settings.GetInt(PrefKeys.TotalEarning));
         Assert.False(game.Shown("PaidNote"));
+        Assert.True(game.Shown("UnpaidNote"), "the panel says that only a watched video pays");
+
+        // The next press starts another video and the note goes.
+        game.Host.RunSeconds(3);
+        Assert.True(game.Host.ClickButton("WatchVideoButton"));
+        Assert.False(game.Object("UnpaidNote").ActiveSelf);
     }
 
     [Fact]

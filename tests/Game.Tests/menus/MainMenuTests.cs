@@ -2,6 +2,7 @@ using Taxi.Game.Content;
 using Taxi.Game.Menus;
 using Taxi.Engine.UI;
 using Taxi.Game.State;
+using Taxi.Tests.Shared;
 
 namespace Taxi.Game.Tests.Menus;
 
@@ -79,6 +80,7 @@ public sealed class MainMenuTests
         }
 
         game.Back();
+        game.AwaitFlightOut();
 
         foreach (var name in new[] { "ExitPanel", "WatchVideo", "SettingsPanel", "PrivacyPolicyPanel" })
             Assert.True(game.Shown(name) == shownAfter.Contains(name), $"{name} shown: {game.Shown(name)}");
@@ -93,6 +95,7 @@ public sealed class MainMenuTests
         game.Back();
         Assert.True(game.Shown("ExitPanel"));
         game.Back();
+        game.AwaitFlightOut();
         Assert.False(game.Shown("ExitPanel"));
         Assert.False(game.Menu.IsExitOpen);
     }
@@ -121,6 +124,7 @@ public sealed class MainMenuTests
 
         game.Menu.PrivacyPolicyShowPanel();
         game.Menu.PrivacyPolicyHidePanel();
+        game.AwaitFlightOut();
 
         Assert.False(game.Shown("PrivacyPolicyPanel"));
         Assert.Equal(1, game.Host.Settings.GetInt(PrefKeys.privacypolicy));
@@ -203,9 +207,30 @@ public sealed class MainMenuTests
 
         Assert.True(game.Shown("NoVideoNote"));
         Assert.Equal(0, game.Host.Settings.GetInt(PrefKeys.TotalEarning));
-        game.Host.ClickButton("NoVideoButton");
+        game.ClickAndClose("NoVideoButton");
         game.ClickAndSettle("FreeCashButton");
         Assert.False(game.Shown("NoVideoNote"));
+    }
+
+    [Fact]
+    public void The_watch_video_pulse_throbs_between_the_same_sizes_however_often_the_free_cash_dialog_opens()
+    {
+        using var game = new MenuGame();
+        var watch = game.Object("WatchVideoButton");
+        foreach (double open in new[] { 1.3, 1.9, 1.7, 1.45, 2.2, 1.55 })
+        {
+            Assert.True(game.Host.ClickButton("FreeCashButton"));
+            float min = float.MaxValue, max = 0f;
+            for (double t = 0; t < open; t += game.Host.FrameTime)
+            {
+                game.Host.Step();
+                min = MathF.Min(min, watch.Transform.LocalScale.X);
+                max = MathF.Max(max, watch.Transform.LocalScale.X);
+            }
+            Assert.Equal(0.88f, min, 2);
+            Assert.Equal(1f, max, 3);
+            Assert.True(game.ClickAndClose("NoVideoButton"));
+        }
     }
 
     [Theory]
@@ -232,9 +257,7 @@ public sealed class MainMenuTests
         game.Menu.SettignsPanelTrue();
         game.Host.RunSeconds(4);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        game.Host.RunFrames(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Of(() => game.Host.RunFrames(600));
 
         Assert.Equal(0, allocated);
     }

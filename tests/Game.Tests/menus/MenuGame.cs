@@ -67,6 +67,14 @@ internal sealed class MenuGame : IDisposable
         return clicked;
     }
 
+    /// <summary>Clicks a button that closes a dialog and waits for the dialog to fly out.</summary>
+    public bool ClickAndClose(string button)
+    {
+        bool clicked = Host.ClickButton(button);
+        AwaitFlightOut();
+        return clicked;
+    }
+
     /// <summary>The sounds started so far, as the silent sound device recorded them.</summary>
     public SilentAudioBackend Sound => (SilentAudioBackend)AudioSystem.For(Host).Backend;
 
@@ -75,6 +83,9 @@ internal sealed class MenuGame : IDisposable
         Host.PressBack();
         Host.Step();
     }
+
+    /// <summary>Waits for a dialog that was closed to fly out and be hidden.</summary>
+    public void AwaitFlightOut() => Host.RunSeconds(DialogAnimation.OutSeconds + 0.1);
 
     public void Dispose()
     {

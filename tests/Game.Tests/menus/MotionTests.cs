@@ -4,6 +4,7 @@ using Taxi.Engine.Hosting;
 using Taxi.Engine.Motion;
 using Taxi.Engine.Scenes;
 using Taxi.Engine.UI;
+using Taxi.Game.Content;
 using Taxi.Game.Menus;
 using Taxi.Game.World;
 
@@ -48,7 +49,7 @@ public sealed class MotionTests : IDisposable
         _host.RunSeconds(0.1);
         var atEdge = dialog.Transform.LocalPosition;
         Assert.NotEqual(Vector3.Zero, atEdge);
-        Assert.Equal(-500f, slide.Transform.LocalPosition.X, 1f);
+        Assert.True(slide.Transform.LocalPosition.X < -500f, "in real time the slide winds up beyond its start while the game is paused");
 
         _host.RunSeconds(1.5);
         Assert.Equal(atEdge, dialog.Transform.LocalPosition);
@@ -84,6 +85,31 @@ public sealed class MotionTests : IDisposable
             Assert.False(dialog.ActiveSelf);
         }
         Assert.Equal(4, seen.Count);
+    }
+
+    [Fact]
+    public void A_menu_slide_winds_up_beyond_its_start_and_overshoots_its_place_at_fixed_times()
+    {
+        var button = Widget("Button");
+        MenuWidgets.SlideIn(button, Tweenbuttons.slideToLeftSide, 700f, 0f);
+        button.SetActive(true);
+
+        // The menus' slide: 0.8 s of in-out back from 700 units to the left.
+        var seen = new List<float>();
+        double now = 0;
+        foreach (double at in new[] { 0.1, 0.2, 0.4, 0.6, 0.7 })
+        {
+            _host.RunSeconds(at - now);
+            now = at;
+            float x = button.Transform.LocalPosition.X;
+            Assert.Equal(-700f + 700f * Easing.Evaluate(Ease.InOutBack, (float)(at / 0.8)), x, 1f);
+            seen.Add(x);
+        }
+        Assert.True(seen[0] < -730f, $"winds up beyond its start first: {seen[0]}");
+        Assert.True(seen[4] > 30f, $"passes its place before settling: {seen[4]}");
+
+        _host.RunSeconds(0.11);
+        Assert.Equal(Vector3.Zero, button.Transform.LocalPosition);
     }
 
     [Fact]
@@ -134,20 +160,30 @@ public sealed class MotionTests : IDisposable
     }
 
     [Fact]
-    public void A_pulse_cancelled_by_hiding_keeps_its_scale_and_stops()
+    public void A_pulse_stopped_by_hiding_is_back_at_its_resting_scale_and_every_showing_throbs_between_the_same_sizes()
     {
-        var button = Widget("Button", shown: true);
+        var button = Widget("Button");
+        button.Transform.LocalScale = new Vector3(1.2f);
         var pulse = button.AddComponent<bubbleEffectBig>();
-        _host.RunSeconds(0.3);
-        Assert.NotEqual(0, pulse.id1);
+        // Hidden at different points of a step, as a player closes a dialog whenever they like.
+        foreach (double shown in new[] { 1.3, 1.9, 1.45, 1.7, 2.2, 1.55 })
+        {
+            button.SetActive(true);
+            float min = float.MaxValue, max = 0f;
+            for (double t = 0; t < shown; t += _host.FrameTime)
+            {
+                _host.Step();
+                min = MathF.Min(min, button.Transform.LocalScale.X);
+                max = MathF.Max(max, button.Transform.LocalScale.X);
+            }
+            Assert.NotEqual(0, pulse.id1);
+            Assert.Equal(1.2f * 0.88f, min, 2);
+            Assert.Equal(1.2f, max, 3);
 
-        button.SetActive(false);
-        var held = button.Transform.LocalScale;
-        Assert.True(held.X < 1f && held.X > 0.88f);
-        button.SetActive(true);
-        button.SetActive(false);
-        Assert.Equal(0, TweenSystem.Of(_host).Count);
-        Assert.Equal(held, button.Transform.LocalScale);
+            button.SetActive(false);
+            Assert.Equal(new Vector3(1.2f), button.Transform.LocalScale);
+            Assert.Equal(0, TweenSystem.Of(_host).Count);
+        }
     }
 
     [Fact]
@@ -220,6 +256,25 @@ public sealed class MotionTests : IDisposable
         _host.Time.TimeScale = 1f;
         _host.RunSeconds(1.0);
         Assert.Equal(0f, bob.Transform.LocalPosition.Y, 0.1f);
+    }
+
+    [Theory]
+    [InlineData(0f, 270f, 135f)]
+    [InlineData(0f, -90f, 315f)]
+    [InlineData(90f, 350f, 220f)]
+    [InlineData(300f, 20f, 160f)]
+    public void A_swinging_prop_turns_by_the_difference_as_given_not_the_short_way(float from, float to, float halfway)
+    {
+        var swing = _host.Scenes.ActiveScene.CreateObject("Swing");
+        swing.Transform.LocalEulerAngles = new Vector3(0, 0, from);
+        swing.AddComponent<HorizontalRotation>(r => { r.axis = "z"; r.value = to; r.time = 1f; r.easeType = Ease.Linear; });
+
+        _host.RunSeconds(0.5);
+        Assert.Equal(halfway, swing.Transform.LocalEulerAngles.Z, 1f);
+        _host.RunSeconds(0.5);
+        Assert.Equal(EulerAngles.Wrap(to), swing.Transform.LocalEulerAngles.Z, 1f);
+        _host.RunSeconds(0.5);
+        Assert.Equal(halfway, swing.Transform.LocalEulerAngles.Z, 1f);
     }
 
     private static float Wrap(float degrees) => ((degrees % 360f) + 540f) % 360f - 180f;

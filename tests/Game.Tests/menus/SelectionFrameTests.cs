@@ -1,3 +1,5 @@
+using Taxi.Tests.Shared;
+
 namespace Taxi.Game.Tests.Menus;
 
 [Collection(GameStaticsCollection.Name)]
@@ -12,9 +14,7 @@ public sealed class SelectionFrameTests
         using var game = new SelectionGame(scene);
         game.Host.RunSeconds(3);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        game.Host.RunFrames(600);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Of(() => game.Host.RunFrames(600));
 
         Assert.Equal(0, allocated);
     }

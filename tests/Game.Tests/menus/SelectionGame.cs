@@ -60,6 +60,9 @@ internal sealed class SelectionGame : IDisposable
         Host.Step();
     }
 
+    /// <summary>Waits for a dialog that was closed to fly out and be hidden.</summary>
+    public void AwaitFlightOut() => Host.RunSeconds(Game.Menus.DialogAnimation.OutSeconds + 0.1);
+
     public void Dispose()
     {
         Host.Dispose();

@@ -77,8 +77,26 @@ public sealed class SelectionRewardTests
         WatchAndClose(world);
 
         Assert.Equal(350, world.Host.Settings.GetInt(PrefKeys.TotalEarning));
-        Assert.Equal("350", label.Value);
+        Assert.Equal("$ 350", label.Value);
         Assert.False(world.Host.Scenes.FindObjectOfType<CarSelection>()!.novideo!.ActiveSelf);
+        Assert.False(SceneObjects.Named(world.Host, "UnpaidNote").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void A_video_closed_early_on_the_vehicle_screen_pays_nothing_and_says_only_a_watched_video_pays()
+    {
+        using var world = VideoWorld(SceneList.VehicleSelection);
+        world.Host.Settings.SetInt(PrefKeys.TotalEarning, 250);
+        var note = SceneObjects.Named(world.Host, "UnpaidNote");
+
+        Assert.True(world.Host.ClickButton("FreeCashButton"));
+        world.Host.Step();
+        WatchAndClose(world, seconds: world.Sandbox.Settings.VideoLength / 2);
+
+        Assert.Equal(250, world.Host.Settings.GetInt(PrefKeys.TotalEarning));
+        Assert.True(note.ActiveInHierarchy, "the screen says that only a watched video pays");
+        world.Host.RunSeconds(CarSelection.NoVideoSeconds + 0.1);
+        Assert.False(note.ActiveInHierarchy);
     }
 
     [Fact]

@@ -131,13 +131,49 @@ public sealed class SettingsTests
         game.Host.ClickButton("ControlsButton0");
         game.Host.ClickButton("MusicOnButton");
         game.Host.ClickButton("GfxRightButton");
-        game.Host.ClickButton("SettingsCancelButton");
+        game.ClickAndClose("SettingsCancelButton");
 
         Assert.False(game.Shown("SettingsPanel"));
         Assert.Equal(2, game.Host.Settings.GetInt(PrefKeys.Controls));
         Assert.Equal(1, game.Host.Settings.GetInt(PrefKeys.Music));
         Assert.Equal(0, game.Host.Settings.GetInt(PrefKeys.Graphics));
         Assert.Equal(0f, SoundManager.Instance!.musicVol);
+    }
+
+    [Fact]
+    public void Cancel_puts_back_the_quality_steering_and_sound_that_were_applied_when_the_panel_opened()
+    {
+        using var game = OpenSettings(Stored((PrefKeys.Graphics, 1), (PrefKeys.Controls, 2)));
+        Assert.Equal((1, CarInputMode.Joystick), (Quality(game), CarController.InputMode));
+
+        game.Host.ClickButton("GfxRightButton");
+        game.Host.ClickButton("ControlsButton1");
+        game.Host.ClickButton("SoundOffButton");
+        Assert.Equal((2, CarInputMode.SteeringWheel), (Quality(game), CarController.InputMode));
+        Assert.False(game.Object("ButtonSound").ActiveSelf);
+
+        game.ClickAndClose("SettingsCancelButton");
+
+        Assert.Equal((1, CarInputMode.Joystick), (Quality(game), CarController.InputMode));
+        Assert.True(game.Object("ButtonSound").ActiveSelf);
+        Assert.True(game.ClickAndSettle("SettingsButton"));
+        Assert.Equal("Medium", GfxLabel(game));
+    }
+
+    [Fact]
+    public void Esc_on_the_settings_panel_cancels_like_its_cancel_button()
+    {
+        using var game = OpenSettings();
+        game.Host.ClickButton("GfxRightButton");
+        game.Host.ClickButton("MusicOffButton");
+
+        game.Back();
+        game.AwaitFlightOut();
+
+        Assert.False(game.Shown("SettingsPanel"));
+        Assert.Equal((0, 0), (game.Host.Settings.GetInt(PrefKeys.Graphics), game.Host.Settings.GetInt(PrefKeys.Music)));
+        Assert.Equal(0, Quality(game));
+        Assert.False(game.Menu.IsSettingsOpen);
     }
 
     [Theory]
@@ -150,11 +186,11 @@ public sealed class SettingsTests
         using var game = OpenSettings();
         game.Host.ClickButton("GfxRightButton");
         game.Host.ClickButton("SoundOffButton");
-        Assert.True(game.Host.ClickButton("SettingsOkButton"));
+        Assert.True(game.ClickAndClose("SettingsOkButton"));
 
         Assert.True(game.ClickAndSettle("SettingsButton"));
         Assert.True(game.Host.ClickButton(changedAfterOk));
-        Assert.True(game.Host.ClickButton("SettingsCancelButton"));
+        Assert.True(game.ClickAndClose("SettingsCancelButton"));
 
         var store = game.Host.Settings;
         Assert.Equal((1, 0, 1, 0),

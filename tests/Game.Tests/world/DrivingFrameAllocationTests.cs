@@ -3,6 +3,7 @@ using Taxi.Game.Content;
 using Taxi.Game.Level;
 using Taxi.Game.State;
 using Taxi.Game.World;
+using Taxi.Tests.Shared;
 
 namespace Taxi.Game.Tests.World;
 
@@ -24,9 +25,7 @@ public sealed class DrivingFrameAllocationTests
         host.SetAxis("Horizontal", 0.3f);
         ObjectivesHandler.instance!.Rain!.SetActive(true);
         host.RunFrames(240);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunFrames(120);
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        long bytes = SteadyAllocation.Of(() => host.RunFrames(120));
         // The countdown writes a new label once a second and the physics meets the odd new contact; anything
         // allocating every frame (the car, the camera, the weather, the bars) would cost kilobytes here.
         Assert.True(bytes < 600, $"{bytes} bytes in 120 frames");

@@ -1,11 +1,15 @@
+using Taxi.Engine.Net;
+using Taxi.Engine.Platform;
+
 namespace Taxi.Game.Ads.Config;
 
 /// <summary>
 /// The promotion pictures kept in the data folder: one file per promoted app and kind, named
 /// <c>&lt;data folder&gt;/&lt;package&gt;&lt;key&gt;.png</c> ("com.maker.game#icon.png", "com.maker.game%fulladd.png").
 /// The package comes from a downloaded address, so only plain package names (ASCII letters, digits, "_" and dots,
-/// at most <see cref="MaxPackageNameLength"/> characters) ever become a file name. A picture is written to a
-/// temporary file first and renamed into place, so a write cut short never leaves a file that counts as cached.
+/// at most <see cref="MaxPackageNameLength"/> characters) ever become a file name. Only what decodes as a picture
+/// within the size caps is cached, and only such a file counts as cached. A picture is written to a temporary file
+/// first and renamed into place, so a write cut short never leaves a file that counts as cached.
 /// </summary>
 public static class PromotionCache
 {
@@ -40,12 +44,44 @@ public static class PromotionCache
     private static readonly char[] KeyRefused = { '/', '\\', '\0' };
 
     /// <summary>
-    /// Writes the picture to <paramref name="path"/> through a temporary file beside it (flushed to disk, then
-    /// renamed). When the file appeared meanwhile it is kept as it is: cache files are written once.
+    /// True when <paramref name="path"/> holds a cached picture: a regular file of at most <paramref name="maxBytes"/>
+    /// bytes that decodes as a picture within the size caps. A file that no longer decodes counts as missing.
+    /// </summary>
+    public static bool IsCached(string path, int maxBytes)
+    {
+        try
+        {
+            return RegularFile.TryReadAll(path, maxBytes, out var bytes) && WebPicture.TryDecode(bytes, out _, out _);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// Caches a downloaded picture at <paramref name="path"/> when it is one: at most <paramref name="maxBytes"/> bytes,
+    /// decoding within the size caps. Otherwise nothing is written and <paramref name="refusal"/> says why in a few words.
     /// </summary>
     /// <exception cref="IOException">The folder could not be written (full disk, name too long for the file system).</exception>
     /// <exception cref="UnauthorizedAccessException">The folder may not be written.</exception>
-    public static void Write(string path, ReadOnlySpan<byte> bytes)
+    public static bool TryStore(string path, byte[] bytes, int maxBytes, out string refusal)
+    {
+        if (bytes.Length > maxBytes)
+        {
+            refusal = $"Download too large (over {maxBytes} bytes)";
+            return false;
+        }
+        if (!WebPicture.TryDecode(bytes, out _, out refusal)) return false;
+        Write(path, bytes, maxBytes);
+        return true;
+    }
+
+    /// <summary>
+    /// Writes the picture to <paramref name="path"/> through a temporary file beside it (flushed to disk, then
+    /// renamed). A cached picture found there meanwhile is kept as it is; a file that is no picture is replaced.
+    /// </summary>
+    private static void Write(string path, ReadOnlySpan<byte> bytes, int maxBytes)
     {
         string partial = path + PartialSuffix;
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
@@ -58,11 +94,19 @@ public static class PromotionCache
                 file.Write(bytes);
                 file.Flush(flushToDisk: true);
             }
-            File.Move(partial, path, overwrite: false);
+            try
+            {
+                File.Move(partial, path, overwrite: false);
+            }
+            catch (IOException) when (Path.Exists(path) && !IsCached(path, maxBytes))
+            {
+                // What is there is no picture (an older game cached a page): this one takes its place.
+                File.Move(partial, path, overwrite: true);
+            }
         }
-        catch (IOException) when (File.Exists(path))
+        catch (IOException) when (IsCached(path, maxBytes))
         {
-            // Another writer (the icon carousel) cached the same picture first.
+            // Another writer (the icon carousel) cached a picture there first.
         }
         finally
         {

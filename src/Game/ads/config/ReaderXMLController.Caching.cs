@@ -4,8 +4,8 @@ namespace Taxi.Game.Ads.Config;
 
 // Caching the promotion pictures in the data folder, so the icon carousel, the full-screen promotion and the
 // waterfall's own promotion work without network. Each list is walked once per run, one entry after the other;
-// a picture already on disk (from this run or an earlier one) counts as cached without a fetch. A fetch error
-// stops that list's walk for the rest of the run.
+// a picture already on disk (from this run or an earlier one) counts as cached without a fetch when it still
+// decodes. Only what decodes as a picture is cached. A fetch error stops that list's walk for the rest of the run.
 public partial class ReaderXMLController
 {
     public const string FetchErrorLine = "Icon not find.";
@@ -81,7 +81,9 @@ public partial class ReaderXMLController
                 $"'{PromotionCache.Printable(package)}' is not letters, digits, '_' and dots, at most {PromotionCache.MaxPackageNameLength} characters");
             yield break;
         }
-        if (File.Exists(path))
+        int limit = Host.Web.PictureLimit;
+        // A file there that is no picture (a page an older game cached) counts as missing and is fetched again.
+        if (PromotionCache.IsCached(path, limit))
         {
             entry.Outcome = CacheOutcome.Cached;
             yield break;
@@ -97,8 +99,16 @@ public partial class ReaderXMLController
         }
         try
         {
-            PromotionCache.Write(path, request.Bytes);
-            entry.Outcome = CacheOutcome.Cached;
+            if (PromotionCache.TryStore(path, request.Bytes, limit, out string refusal))
+            {
+                entry.Outcome = CacheOutcome.Cached;
+            }
+            else
+            {
+                // Something else came back under a picture's address (a sign-in page, an error page): nothing is kept.
+                entry.Outcome = CacheOutcome.Skipped;
+                Log.Warning($"promotion: {PromotionCache.Printable(entry.Address)} not cached: {refusal}");
+            }
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,5 @@
 using System.Collections;
+using Taxi.Engine.Platform;
 using Taxi.Game.Platform;
 using Taxi.Game.State;
 
@@ -42,7 +43,7 @@ public partial class ReaderXMLController
         if (!request.Succeeded)
         {
             Log.Info("filenotfound");
-            Log.Warning($"config: {document_name(type_xml)} not fetched from {address}: {request.Error}");
+            Log.Warning(ConfigDocumentException.Readable($"config: {document_name(type_xml)} not fetched from {address}: {request.Error}"));
             yield break;
         }
         accept_document(request.Text);
@@ -54,10 +55,8 @@ public partial class ReaderXMLController
         string text;
         try
         {
-            var file = new FileInfo(path);
-            if (!file.Exists) throw new FileNotFoundException();
-            if (file.Length > ConfigCipher.MaxDocumentLength) throw ConfigDocumentException.TooLarge(ConfigCipher.MaxDocumentLength);
-            text = File.ReadAllText(path);
+            if (!RegularFile.TryReadAllText(path, ConfigCipher.MaxDocumentLength, out text))
+                throw ConfigDocumentException.TooLarge(ConfigCipher.MaxDocumentLength);
         }
         catch (FileNotFoundException)
         {
@@ -86,7 +85,7 @@ public partial class ReaderXMLController
         }
     }
 
-    private void reject(string reason) => Log.Warning($"config: {document_name(type_xml)} rejected: {reason}");
+    private void reject(string reason) => Log.Warning($"config: {document_name(type_xml)} rejected: {ConfigDocumentException.Readable(reason)}");
 
     private static string document_name(XMLType stage) => stage switch
     {

@@ -57,9 +57,10 @@ public sealed partial class Adscaller
         bannerView?.Show();
     }
 
+    /// <summary>Hides the AdMob bottom banner; one still loading stays hidden when it loads, until it is shown again.</summary>
     public void hide_admob_smartbanner()
     {
-        if (!IsAndroid || !checkisbanner) return;
+        if (!IsAndroid || !(checkisbanner || checkingbanad)) return;
         bannerView?.Hide();
     }
 

@@ -3,7 +3,8 @@ using Taxi.Game.Platform.Ads.AdMob;
 
 namespace Taxi.Game.Ads.Mediation;
 
-// The AdMob reward video: first asked for when the reward-video walk reaches "admob", and again whenever one opens.
+// The AdMob reward video: first asked for when the ad caller starts (so the first free-cash press can play one), and
+// again when the reward-video walk reaches "admob" and whenever one opens.
 // The handlers are registered once, on the first request, so one completed video pays once however often a video
 // was requested.
 public sealed partial class Adscaller

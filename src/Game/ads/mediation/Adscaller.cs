@@ -106,6 +106,7 @@ public sealed partial class Adscaller : Behaviour, IInterstitialAd, IRewardVideo
         count_intertitialAttempt = 0;
         startupadscaller();
         RequestInterstitial();
+        RequestVideo();
     }
 
     protected override void OnDestroy()

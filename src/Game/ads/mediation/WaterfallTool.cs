@@ -48,6 +48,8 @@ public static class WaterfallTool
             var reader = new ReaderXMLController();
             reader.ReadDocument(plain, stage);
             ReaderXMLController.instance = reader;
+            // StartApp's client reads its id from the settings, where the configuration chain writes it.
+            if (reader.StartAppId.Length > 0) host.Settings.SetString(PrefKeys.StartAppID, reader.StartAppId);
 
             session.BootScene("Waterfall");
             host.Instantiate(AdsCallerTemplate.Create());

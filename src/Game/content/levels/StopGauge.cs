@@ -43,7 +43,7 @@ public static class StopGauge
         frame.GameObject.SetActive(false);
         fillRect.GameObject.SetActive(false);
 
-        var chime = stop.AddComponent<AudioSource>(a => a.SpatialBlend = 0f);
+        var chime = ChimeHolder(stop).AddComponent<AudioSource>(a => a.SpatialBlend = 0f);
         return stop.AddComponent<ParksDetector>(d =>
         {
             d.Background = frame.GameObject;
@@ -51,5 +51,16 @@ public static class StopGauge
             d.audioSource = chime;
             d.carParkedAudio = SoundSynth.Get(SoundRecipe.Coin);
         });
+    }
+
+    /// <summary>
+    /// The object the chime plays from: beside the stop, not on it, because the stop hides itself in the step it
+    /// fires and a hidden source would cut the chime off as it starts.
+    /// </summary>
+    private static GameObject ChimeHolder(GameObject stop)
+    {
+        string name = stop.Name + "Chime";
+        if (stop.Parent is { } parent) return parent.CreateChild(name);
+        return stop.Scene?.CreateObject(name) ?? stop.CreateChild(name);
     }
 }

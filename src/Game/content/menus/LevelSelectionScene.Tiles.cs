@@ -35,6 +35,8 @@ public static partial class LevelSelectionScene
     {
         var button = MenuWidgets.BigButton(card, $"Level{level}Button", level.ToString(System.Globalization.CultureInfo.InvariantCulture),
             UiAnchor.Center, position, TileSize, () => screen.LoadLevel(level), MenuStyle.Taxi, 64f);
+        // Locked tiles cannot take focus, so the first key lands on the first open level.
+        button.FocusFirst = true;
         var tile = button.GameObject;
         var number = tile.GetComponentInChildren<Text>()!;
         number.Color = MenuStyle.Text;

@@ -55,8 +55,9 @@ public static partial class LevelSelectionScene
         locked.GameObject.SetActive(false);
         screen.lockedNote = locked;
 
-        var (video, note, paid) = MenuPanels.FreeCashPanel(canvas, "WatchVideoPanel", screen.WatchVideo, screen.Nowatchvideo);
+        var (video, note, paid, unpaid) = MenuPanels.FreeCashPanel(canvas, "WatchVideoPanel", screen.WatchVideo, screen.Nowatchvideo);
         screen.paidNote = paid;
+        screen.unpaidNote = unpaid;
         screen.watchvideoanel = video;
         screen.novideo = note;
         screen.exitpanel = MenuPanels.ExitPanel(canvas, "ExitPanel", screen.YesExit, screen.NoQuit);

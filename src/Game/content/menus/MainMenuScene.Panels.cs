@@ -24,8 +24,9 @@ public static partial class MainMenuScene
 
     private static GameObject FreeCashPanel(GameObject canvas, MainMenuScript menu)
     {
-        var (panel, note, paid) = MenuPanels.FreeCashPanel(canvas, "WatchVideo", menu.RewardedVideo, menu.Nowatchvideo);
+        var (panel, note, paid, unpaid) = MenuPanels.FreeCashPanel(canvas, "WatchVideo", menu.RewardedVideo, menu.Nowatchvideo);
         menu.paidNote = paid;
+        menu.unpaidNote = unpaid;
         menu.novideo = note;
         return panel;
     }

@@ -72,8 +72,10 @@ public static partial class MainMenuScene
     private static void MainButtons(GameObject canvas, MainMenuScript menu)
     {
         var size = new Vector2(380, 74);
-        var play = MenuWidgets.BigButton(canvas, "PlayButton", "PLAY", UiAnchor.Left, new Vector2(70, -30), new Vector2(380, 100),
-            menu.Play, MenuStyle.Taxi, 48f).GameObject;
+        var playButton = MenuWidgets.BigButton(canvas, "PlayButton", "PLAY", UiAnchor.Left, new Vector2(70, -30), new Vector2(380, 100),
+            menu.Play, MenuStyle.Taxi, 48f);
+        playButton.FocusFirst = true;
+        var play = playButton.GameObject;
         var cash = MenuWidgets.BigButton(canvas, "FreeCashButton", "FREE CASH  +$100", UiAnchor.Left, new Vector2(70, 82), size,
             menu.shop, MenuStyle.Green, 28f).GameObject;
         var settings = MenuWidgets.BigButton(canvas, "SettingsButton", "SETTINGS", UiAnchor.Left, new Vector2(70, 170), size,

@@ -23,6 +23,7 @@ public static class MenuBackdrop
     private static readonly Material TaxiBody = new("menu-taxi", Color.FromHex("#F9C41F"));
     private static readonly Material Tyre = new("menu-tyre", Color.FromHex("#1C1C1F"));
     private static readonly Material Metal = new("menu-metal", Color.FromHex("#D8DCE2"));
+    private static readonly Material Red = new("menu-red", Color.FromHex("#D8342C"));
     private static readonly Material Lamp = new("menu-lamp", Color.FromHex("#FFF1C2")) { Emission = new Color(0.9f, 0.8f, 0.5f) };
 
     public static void Build(Scene scene)
@@ -98,13 +99,27 @@ public static class MenuBackdrop
         Block(balloon, "Basket", new(0, -6f, 0), new(1.6f, 1.2f, 1.6f), Metal);
     }
 
+    /// <summary>Length of the barrier arm: it closes both lanes of the road, so the menu camera sees it swing.</summary>
+    public const float BarrierArmLength = 10.8f;
+
+    private const int BarrierStripes = 6;
+
+    /// <summary>
+    /// A road barrier on the kerb beside the waiting taxi: a post and a thick red-and-white arm across the road that
+    /// lifts 70° and lowers again. It is drawn larger than a real one so that it reads at the menu camera's distance.
+    /// </summary>
     private static void Barrier(GameObject root, Vector3 pos)
     {
-        Block(root, "BarrierPost", pos + new Vector3(0, 0.6f, 0), new(0.4f, 1.2f, 0.4f), Metal);
+        Block(root, "BarrierPost", pos + new Vector3(0, 0.9f, 0), new(0.7f, 1.8f, 0.7f), Metal);
+        Block(root, "BarrierLamp", pos + new Vector3(0, 1.95f, 0), new(0.5f, 0.3f, 0.5f), Lamp, Sphere);
         var pivot = root.CreateChild("BarrierArm");
-        pivot.Transform.LocalPosition = pos + new Vector3(0, 1.1f, 0);
-        pivot.AddComponent<HorizontalRotation>(r => { r.axis = "z"; r.value = 70f; r.time = 2.5f; r.delay = 1f; r.easeType = Ease.InOutSine; });
-        Block(pivot, "Arm", new(-2.2f, 0, 0), new(4.4f, 0.18f, 0.18f), Lamp);
+        pivot.Transform.LocalPosition = pos + new Vector3(0, 1.4f, 0);
+        // The arm points across the road (-x); turning -70° about z lifts its far end.
+        pivot.AddComponent<HorizontalRotation>(r => { r.axis = "z"; r.value = -70f; r.time = 2.5f; r.delay = 1f; r.easeType = Ease.InOutSine; });
+        Block(pivot, "Counterweight", new(0.8f, 0, 0), new(1.0f, 0.8f, 0.8f), Tyre);
+        float stripe = BarrierArmLength / BarrierStripes;
+        for (int i = 0; i < BarrierStripes; i++)
+            Block(pivot, "Arm", new(-(i + 0.5f) * stripe, 0, 0), new(stripe, 0.55f, 0.55f), i % 2 == 0 ? Red : Lamp);
     }
 
     private static void Taxi(GameObject root, Vector3 pos, float yaw)

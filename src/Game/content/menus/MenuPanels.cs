@@ -20,9 +20,11 @@ public static class MenuPanels
 
     /// <summary>
     /// The free-cash offer: watch a video (<paramref name="watch"/>) or not (<paramref name="no"/>). Returns the hidden
-    /// panel, its hidden "no video available" note and its hidden note of a paid video.
+    /// panel, its hidden "no video available" note, its hidden note of a paid video and the note that says a video
+    /// closed early paid nothing.
     /// </summary>
-    public static (GameObject Panel, GameObject NoVideoNote, GameObject PaidNote) FreeCashPanel(GameObject canvas, string name, Action watch, Action no)
+    public static (GameObject Panel, GameObject NoVideoNote, GameObject PaidNote, UnpaidVideoNote Unpaid) FreeCashPanel(GameObject canvas,
+        string name, Action watch, Action no)
     {
         var (panel, card) = MenuWidgets.Dialog(canvas, name, "FREE CASH", new Vector2(680, 420));
         MenuWidgets.Coin(card, "BigCoin", UiAnchor.Top, new Vector2(0, 100), 96f);
@@ -35,11 +37,16 @@ public static class MenuPanels
         paid.Color = MenuStyle.Green;
         paid.Bold = true;
         paid.GameObject.SetActive(false);
+        var unpaid = MenuWidgets.Body(card, "UnpaidNote", "Closed early: only a video watched to the end pays.", new Vector2(0, 256),
+            new Vector2(600, 40), 22f);
+        unpaid.Color = MenuStyle.Red;
+        unpaid.GameObject.SetActive(false);
+        var unpaidNote = card.AddComponent<UnpaidVideoNote>(n => n.note = unpaid.GameObject);
         MenuWidgets.BigButton(card, "WatchVideoButton", "WATCH VIDEO", UiAnchor.Bottom, new Vector2(-150, -36), new Vector2(270, 72),
             watch, MenuStyle.Green, 28f).GameObject.AddComponent<bubbleEffectBig>();
         MenuWidgets.BigButton(card, "NoVideoButton", "NO THANKS", UiAnchor.Bottom, new Vector2(150, -36), new Vector2(270, 72),
             no, MenuStyle.Light, 28f);
-        return (panel, note.GameObject, paid.GameObject);
+        return (panel, note.GameObject, paid.GameObject, unpaidNote);
     }
 
     /// <summary>

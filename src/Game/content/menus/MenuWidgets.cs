@@ -20,7 +20,8 @@ public static class MenuWidgets
     /// <summary>
     /// A dialog in the look of the game's screens: a hidden full-screen backdrop named <paramref name="name"/> (the
     /// object a menu shows and hides; it keeps clicks from the screen below) holding a centred card with a taxi-yellow
-    /// stripe and a title. Returns the backdrop and the card.
+    /// stripe and a title. The card flies in when the dialog is shown and out when it is closed through
+    /// <see cref="DialogAnimation.Close"/>. Returns the backdrop and the card.
     /// </summary>
     public static (GameObject Panel, GameObject Card) Dialog(GameObject canvas, string name, string title, Vector2 size)
     {
@@ -28,7 +29,9 @@ public static class MenuWidgets
         var stripe = UiBuilder.AddImage(card, "Stripe", UiAnchor.Top, Vector2.Zero, new Vector2(size.X, 10f), MenuStyle.Taxi);
         stripe.CornerRadius = 4f;
         ScreenKit.Title(card, title, MenuStyle.Taxi, top: 26f);
-        card.AddComponent<DialogAnimation>();
+        var shield = UiBuilder.AddBackdrop(panel, "ClosingShield", Color.Clear).GameObject;
+        shield.SetActive(false);
+        card.AddComponent<DialogAnimation>(a => { a.panel = panel; a.shield = shield; });
         return (panel, card);
     }
 

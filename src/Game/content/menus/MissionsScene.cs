@@ -53,6 +53,8 @@ public static class MissionsScene
     {
         var (name, blurb, colour) = Modes[mode];
         var button = MenuWidgets.BigButton(row, $"Mode{mode}Button", "", UiAnchor.Center, position, CardSize, onClick, MenuStyle.Card, 20f);
+        // Cards of locked modes cannot take focus, so the first key lands on the first mode open.
+        button.FocusFirst = true;
         var card = button.GameObject;
         var band = UiBuilder.AddImage(card, "Band", UiAnchor.Top, Vector2.Zero, new Vector2(CardSize.X, 120), colour);
         band.CornerRadius = 14f;

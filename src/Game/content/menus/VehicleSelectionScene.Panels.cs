@@ -58,14 +58,21 @@ public static partial class VehicleSelectionScene
         screen.ownedLooks = ownedLooks;
     }
 
-    /// <summary>The padlock badge shown over the stand while the car on it is not bought.</summary>
+    /// <summary>
+    /// The padlock badge shown while the car on the stand is not bought: just above BUY CAR, clear of the car and of the
+    /// right arrow.
+    /// </summary>
     private static GameObject LockedBadge(GameObject canvas)
     {
-        var badge = UiBuilder.AddPanel(canvas, "LockedLook", UiAnchor.Top, new Vector2(0, 196), new Vector2(460, 60), SelectionWidgets.Locked).GameObject;
-        badge.GetComponent<Panel>()!.CornerRadius = 30f;
-        SelectionWidgets.Padlock(badge, "Padlock", UiAnchor.Left, new Vector2(22, 0), 36f);
-        UiBuilder.AddText(badge, "LockedText", "LOCKED  ·  BUY IT WITH CASH", UiAnchor.Left, new Vector2(70, 0), new Vector2(370, 48), 22f,
-            TextAlignment.MiddleLeft, MenuStyle.Text).Bold = true;
+        var badge = UiBuilder.AddPanel(canvas, "LockedLook", UiAnchor.BottomRight, new Vector2(-36, -146), new Vector2(320, 56),
+            SelectionWidgets.Locked).GameObject;
+        badge.GetComponent<Panel>()!.CornerRadius = 28f;
+        SelectionWidgets.Padlock(badge, "Padlock", UiAnchor.Left, new Vector2(18, 0), 32f);
+        var text = UiBuilder.AddText(badge, "LockedText", "LOCKED  ·  BUY IT WITH CASH", UiAnchor.Left, new Vector2(60, 0), new Vector2(248, 44),
+            20f, TextAlignment.MiddleLeft, MenuStyle.Text);
+        text.Bold = true;
+        text.Wrap = false;
+        text.ShrinkToFit = true;
         badge.SetActive(false);
         return badge;
     }

@@ -12,8 +12,11 @@ namespace Taxi.Game.Content;
 /// </summary>
 public static partial class VehicleSelectionScene
 {
-    /// <summary>Prices of the second, third and fourth car.</summary>
-    public static readonly int[] Prices = { 2000, 2500, 3000 };
+    /// <summary>
+    /// Prices of the second, third and fourth car (the coupe, the off-roader, the pickup): a car with better figures
+    /// costs more.
+    /// </summary>
+    public static readonly int[] Prices = { 3000, 2500, 2000 };
 
     public static void Build(Scene scene)
     {
@@ -40,10 +43,13 @@ public static partial class VehicleSelectionScene
         CashCorner(canvas, screen);
         var next = MenuWidgets.BigButton(canvas, "NextButton", "NEXT  ▶", UiAnchor.BottomRight, new Vector2(-36, -36), new Vector2(320, 96),
             screen.NextBtnFun, MenuStyle.Taxi, 40f);
+        next.FocusFirst = true;
         next.GameObject.AddComponent<bubbleEffect>();
         screen.playbtn = next.GameObject;
-        screen.buyBtn = MenuWidgets.BigButton(canvas, "BuyButton", "BUY CAR", UiAnchor.BottomRight, new Vector2(-36, -36), new Vector2(320, 96),
-            screen.BuyFun, MenuStyle.Green, 40f).GameObject;
+        var buy = MenuWidgets.BigButton(canvas, "BuyButton", "BUY CAR", UiAnchor.BottomRight, new Vector2(-36, -36), new Vector2(320, 96),
+            screen.BuyFun, MenuStyle.Green, 40f);
+        buy.FocusFirst = true;
+        screen.buyBtn = buy.GameObject;
         screen.buyBtn.SetActive(false);
         // Last in the focus order, so the first key still lands on the screen's own choices.
         SelectionWidgets.BackButton(canvas, screen.Back_to_mainmenu);
@@ -74,10 +80,20 @@ public static partial class VehicleSelectionScene
         screen.totalEarningTxt = MenuWidgets.CashBadge(canvas, UiAnchor.TopRight, new Vector2(-36, 36));
         MenuWidgets.BigButton(canvas, "FreeCashButton", "FREE CASH  +$100", UiAnchor.TopRight, new Vector2(-36, 124), new Vector2(280, 60),
             () => { screen.showAd(); screen.RewardedVideo(); }, MenuStyle.Green, 24f);
-        var note = UiBuilder.AddPanel(canvas, "NoVideoNote", UiAnchor.TopRight, new Vector2(-36, 194), new Vector2(280, 56), MenuStyle.Card).GameObject;
-        UiBuilder.AddText(note, "NoVideoText", "No video right now. Try again later.", UiAnchor.Center, Vector2.Zero, new Vector2(260, 48), 20f,
-            TextAlignment.MiddleCenter, MenuStyle.Red).Wrap = true;
+        screen.novideo = CornerNote(canvas, "NoVideoNote", "No video right now. Try again later.");
+        var unpaid = CornerNote(canvas, "UnpaidNote", "Closed early: only a video watched to the end pays.");
+        screen.unpaidNote = screen.GameObject.AddComponent<UnpaidVideoNote>(n => { n.note = unpaid; n.showSeconds = CarSelection.NoVideoSeconds; });
+    }
+
+    /// <summary>A hidden note card under the free-cash button.</summary>
+    private static GameObject CornerNote(GameObject canvas, string name, string text)
+    {
+        var note = UiBuilder.AddPanel(canvas, name, UiAnchor.TopRight, new Vector2(-36, 194), new Vector2(280, 56), MenuStyle.Card).GameObject;
+        var label = UiBuilder.AddText(note, name + "Text", text, UiAnchor.Center, Vector2.Zero, new Vector2(260, 48), 20f,
+            TextAlignment.MiddleCenter, MenuStyle.Red);
+        label.Wrap = true;
+        label.ShrinkToFit = true;
         note.SetActive(false);
-        screen.novideo = note;
+        return note;
     }
 }

@@ -18,7 +18,7 @@ public sealed class AdInspector
     public const string ObjectName = "AdInspector";
     public const int SortOrder = AdOverlay.SortOrder + 100;
 
-    private const float Width = 560f, NameColumn = 120f, RowHeight = 30f, GridTop = 40f;
+    private const float Width = 560f, NameColumn = 120f, RowHeight = 28f, GridTop = 40f;
     private static readonly Color Back = new(0.04f, 0.05f, 0.08f, 0.9f);
     private static readonly Color Head = new(1f, 0.8f, 0.1f);
     private static readonly Color Body = new(0.9f, 0.92f, 0.95f);
@@ -26,7 +26,7 @@ public sealed class AdInspector
 
     private readonly AdSandbox _sandbox;
     private readonly Text[,] _cells;
-    private readonly Text _walks, _rewards;
+    private readonly Text _walks, _banner, _rewards;
     private readonly GameObject _panel, _actions;
     private readonly StringBuilder _text = new();
     private (int, int, int) _drawn = (-1, -1, -1);
@@ -56,9 +56,10 @@ public sealed class AdInspector
                 _cells[n, k] = Label(_panel, $"Cell {networks[n].Token} {k}", "", new Vector2(NameColumn + k * column, y), new Vector2(column - 4, RowHeight), 11f, Body);
         }
         float walksTop = GridTop + gridHeight + 8f;
-        _walks = Label(_panel, "Walks", "", new Vector2(12, walksTop), new Vector2(Width - 24, 404f - walksTop), 11.5f, Body);
+        _walks = Label(_panel, "Walks", "", new Vector2(12, walksTop), new Vector2(Width - 24, 446f - walksTop), 11.5f, Body);
         _walks.Alignment = TextAlignment.UpperLeft;
         _walks.Wrap = true;
+        _banner = Label(_panel, "BannerHolder", "", new Vector2(12, 452), new Vector2(Width - 24, 22), 13f, Body);
         _rewards = Label(_panel, "Rewards", "", new Vector2(12, 476), new Vector2(Width - 24, 22), 13f, Body);
         _actions = UiBuilder.AddRect(_panel, "Actions", UiAnchor.BottomLeft, new Vector2(12, -12), new Vector2(Width - 24, 40)).GameObject;
         Root.SetActive(false);
@@ -95,18 +96,22 @@ public sealed class AdInspector
             {
                 var cell = _cells[n, k];
                 bool client = networks[n].HasClient(kinds[k]);
-                cell.Value = CellState(networks[n].Token, kinds[k], client) + "\n" + _sandbox.Settings.Get(networks[n].Token, kinds[k]);
+                cell.Value = client ? CellState(networks[n].Token, kinds[k], client) + "\n" + _sandbox.Settings.Get(networks[n].Token, kinds[k]) : NotOffered;
                 cell.Color = client ? Body : Dim;
             }
         }
         _walks.Value = WalksText();
+        _banner.Value = BannerHolder();
         _rewards.Value = RewardsText();
     }
 
-    /// <summary>What one cell says: the newest ad object's state, "showing" while it covers the game, "no client" for a network with no client in the game.</summary>
-    public string CellState(string network, AdKind kind, bool hasClient)
+    /// <summary>What a cell says for an ad kind its network does not offer.</summary>
+    public const string NotOffered = "—";
+
+    /// <summary>What one cell says: the newest ad object's state, "showing" while it covers the game, a dash for a kind the network does not offer.</summary>
+    public string CellState(string network, AdKind kind, bool offered)
     {
-        if (!hasClient) return "no client";
+        if (!offered) return NotOffered;
         if (_sandbox.FullScreen is { } up && up.Network == network && up.Kind == kind) return "showing";
         var ad = _sandbox.Newest(network, kind);
         if (ad is null) return "idle";
@@ -125,6 +130,22 @@ public sealed class AdInspector
             _text.Append(FormattableString.Invariant($"{walk.Title} at {walk.Time:0.0} s: shown {walk.Shown}\n"));
             foreach (var step in walk.Steps) _text.Append("   ").Append(step).Append('\n');
         }
+        return _text.ToString();
+    }
+
+    /// <summary>"Banner on screen: Audience Network": which network holds the banner chain now (one, unless something is wrong).</summary>
+    public string BannerHolder()
+    {
+        _text.Clear().Append("Banner on screen: ");
+        int shown = 0;
+        var ads = _sandbox.Ads;
+        for (int i = 0; i < ads.Count; i++)
+        {
+            if (ads[i] is not BannerAd { Kind: AdKind.Banner, OnScreen: true } banner) continue;
+            if (shown++ > 0) _text.Append(" + ");
+            _text.Append(banner.NetworkName).Append(banner.Anchor.Y < 0.5f ? " (top)" : " (bottom)");
+        }
+        if (shown == 0) _text.Append("none");
         return _text.ToString();
     }
 

@@ -48,6 +48,9 @@ public sealed partial class AdOverlay
 
         _close = UiBuilder.AddButton(_cover, CloseButtonName, _closeIn[0], UiAnchor.TopRight, new Vector2(-28, 26), new Vector2(190, 52),
             CloseClicked, Paper, 24f);
+        // Keys reach the close button only once it is live, and never the advertiser's link: a key still held
+        // from driving when the ad comes up cannot visit the advertiser.
+        _close.FocusFirst = true;
         _closeLabel = _close.GameObject.FindChild("Text")!.GetComponent<Text>()!;
 
         var card = UiBuilder.AddPanel(_cover, "Creative", UiAnchor.Center, new Vector2(0, 10), new Vector2(760, 430), Paper).GameObject;
@@ -60,7 +63,7 @@ public sealed partial class AdOverlay
         UiBuilder.AddText(card, "Note", "A sandbox ad drawn by the game itself. No ad network was contacted.", UiAnchor.Top,
             new Vector2(0, 226), new Vector2(700, 30), 20f, color: Muted).ShrinkToFit = true;
         UiBuilder.AddButton(card, VisitButtonName, "Visit advertiser", UiAnchor.Bottom, new Vector2(0, -40), new Vector2(300, 64),
-            VisitClicked, BadgeYellow, 26f);
+            VisitClicked, BadgeYellow, 26f).KeyboardFocusable = false;
 
         _progressTrack = UiBuilder.AddImage(_cover, "AdProgress", UiAnchor.Bottom, new Vector2(0, -70), new Vector2(760, 16), Track).GameObject;
         _progressTrack.GetComponent<Image>()!.CornerRadius = 8f;

@@ -74,7 +74,8 @@ public sealed partial class AdOverlay
         var obj = image.GameObject;
         image.CornerRadius = 3f;
         image.Shadow = true;
-        obj.AddComponent<Button>().OnClick.AddListener(ad.ClickThrough);
+        // Only the pointer clicks a banner: the keys that steer and brake must never press an ad.
+        obj.AddComponent<Button>(b => b.KeyboardFocusable = false).OnClick.AddListener(ad.ClickThrough);
         bool tall = ad.Size.Y >= 120f;
         var badge = UiBuilder.AddImage(obj, "Badge", UiAnchor.TopLeft, new Vector2(4, 4), new Vector2(62, 18), BadgeYellow);
         badge.CornerRadius = 4f;

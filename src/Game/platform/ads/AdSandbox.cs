@@ -21,6 +21,7 @@ public sealed partial class AdSandbox : IEngineSystem
     private AdOverlay? _overlay;
     private AdInspector? _inspector;
     private readonly Dictionary<Type, object> _singles = new();
+    private readonly List<Action<double>> _tickers = new();
 
     private AdSandbox(GameHost host, AdSandboxSettings settings)
     {
@@ -102,6 +103,10 @@ public sealed partial class AdSandbox : IEngineSystem
         return made;
     }
 
+    /// <summary>Work a network client does on the real clock every frame (the networks that load by themselves, ads that
+    /// expire), called with the real time before the loads due are ended.</summary>
+    internal void AddTicker(Action<double> tick) => _tickers.Add(tick);
+
     /// <summary>Whether a load of this network and kind fills, by its fill rate (1 always, 0 never).</summary>
     internal bool Fills(string network, AdKind kind)
     {
@@ -148,6 +153,7 @@ public sealed partial class AdSandbox : IEngineSystem
     void IEngineSystem.Update(GameTime time)
     {
         double now = time.UnscaledTime;
+        for (int i = 0; i < _tickers.Count; i++) _tickers[i](now);
         for (int i = 0; i < _ads.Count; i++)
         {
             var ad = _ads[i];

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Taxi.Engine.Diagnostics;
+using Taxi.Engine.Platform;
 
 namespace Taxi.Game.Platform.Ads;
 
@@ -20,7 +21,7 @@ public sealed partial class AdSandboxSettings
     {
         var settings = new AdSandboxSettings();
         var path = Path.Combine(dataFolder, FileName);
-        if (File.Exists(path)) settings.ReadFile(path, log);
+        if (Path.Exists(path)) settings.ReadFile(path, log);
         return settings;
     }
 
@@ -30,13 +31,12 @@ public sealed partial class AdSandboxSettings
         string text;
         try
         {
-            var info = new FileInfo(path);
-            if (info.Length > MaxFileLength)
+            // Only a regular file is read, never past the cap: a FIFO or a device in its place is not waited on.
+            if (!RegularFile.TryReadAllText(path, MaxFileLength, out text))
             {
                 log.Warning($"Ad sandbox: {path} is larger than {MaxFileLength / 1024} KB; built-in settings kept.");
                 return;
             }
-            text = File.ReadAllText(path);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -1,8 +1,8 @@
 namespace Taxi.Game.Platform.Ads;
 
 /// <summary>
-/// The networks the sandbox stands in for, by their configuration tokens. A network's client lists the ad kinds it
-/// offers here when it joins the game.
+/// The networks the sandbox stands in for, by their configuration tokens, each with the ad kinds its client offers
+/// (the medium rectangle is AdMob's alone; banners come from AdMob, the Audience Network, IronSource and AppLovin).
 /// </summary>
 public static class SandboxNetworks
 {
@@ -15,19 +15,17 @@ public static class SandboxNetworks
     public const string IronSource = "irns";
     public const string Chartboost = "cb";
 
-    private static readonly AdKind[] None = Array.Empty<AdKind>();
-
     /// <summary>Every network, in the order the inspector lists them.</summary>
     public static IReadOnlyList<SandboxNetwork> All { get; } = new SandboxNetwork[]
     {
         new(AdMob, "AdMob", new[] { AdKind.Banner, AdKind.Rectangle, AdKind.Interstitial, AdKind.Video }),
-        new(AudienceNetwork, "Audience Network", new[] { AdKind.Interstitial }),
-        new(UnityAd, "unityad", None),
-        new(AdColony, "AdColony", None),
-        new(AppLovin, "AppLovin", None),
+        new(AudienceNetwork, "Audience Network", new[] { AdKind.Banner, AdKind.Interstitial }),
+        new(UnityAd, "unityad", new[] { AdKind.Interstitial, AdKind.Video }),
+        new(AdColony, "AdColony", new[] { AdKind.Interstitial, AdKind.Video }),
+        new(AppLovin, "AppLovin", new[] { AdKind.Banner, AdKind.Interstitial, AdKind.Video }),
         new(StartApp, "StartApp", new[] { AdKind.Interstitial, AdKind.Video }),
-        new(IronSource, "IronSource", None),
-        new(Chartboost, "Chartboost", None),
+        new(IronSource, "IronSource", new[] { AdKind.Banner, AdKind.Interstitial, AdKind.Video }),
+        new(Chartboost, "Chartboost", new[] { AdKind.Interstitial, AdKind.Video }),
     };
 
     /// <summary>The network with this token, or null.</summary>

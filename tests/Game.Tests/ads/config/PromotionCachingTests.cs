@@ -2,6 +2,7 @@ using System.Text;
 using Taxi.Engine.Net;
 using Taxi.Engine.Platform;
 using Taxi.Game.Ads.Config;
+using Taxi.Tests.Shared;
 
 namespace Taxi.Game.Tests.Ads.Config;
 
@@ -12,7 +13,7 @@ public sealed class PromotionCachingTests : IDisposable
 
     public void Dispose() => _world.Dispose();
 
-    private static byte[] Picture(string name) => Encoding.ASCII.GetBytes("picture of " + name);
+    private static byte[] Picture(string name) => TestPictures.Named(name);
 
     /// <summary>Serves the account document with these promotion entries (paths on the world's server) and an empty game document.</summary>
     private void Promote(string[] icons, string[] fulls, string checkAdIcon = "true")
@@ -67,14 +68,15 @@ public sealed class PromotionCachingTests : IDisposable
     public void A_second_start_with_everything_cached_fetches_nothing_and_sets_all_four_flags()
     {
         Promote(new[] { "/promo/com.one.png", "/promo/com.two.png" }, new[] { "/promo/full/com.one.png" });
+        var earlier = TestPictures.Named("from an earlier run");
         foreach (var (package, key) in new[] { ("com.one", "#icon"), ("com.two", "#icon"), ("com.one", "%fulladd") })
-            File.WriteAllText(Cached(package, key), "from an earlier run");
+            File.WriteAllBytes(Cached(package, key), earlier);
 
         var reader = RunStartUp();
 
         AssertFlags(reader, true, true, true, true);
         Assert.Empty(PromotionRequests);
-        Assert.Equal("from an earlier run", File.ReadAllText(Cached("com.two", "#icon")));
+        Assert.Equal(earlier, File.ReadAllBytes(Cached("com.two", "#icon")));
     }
 
     [Fact]
@@ -90,6 +92,35 @@ public sealed class PromotionCachingTests : IDisposable
         Assert.Equal(0, reader.iterateicon);
         Assert.Equal(new[] { "/promo/com.gone.png", "/promo/full/com.one.png" }, PromotionRequests);
         Assert.False(File.Exists(Cached("com.two", "#icon")));
+    }
+
+    [Fact]
+    public void A_page_served_under_a_picture_address_is_not_cached_and_the_walk_goes_on()
+    {
+        Promote(new[] { "/promo/com.login.png", "/promo/com.two.png" }, Array.Empty<string>());
+        _world.Map("/promo/com.login.png", WebAnswer.Ok(Encoding.UTF8.GetBytes("<!doctype html><html><body>Sign in to this network</body></html>")));
+
+        var reader = RunStartUp(r => r.icon_iterate);
+
+        Assert.False(File.Exists(Cached("com.login", "#icon")));
+        Assert.Equal(Picture("/promo/com.two.png"), File.ReadAllBytes(Cached("com.two", "#icon")));
+        AssertFlags(reader, false, true, false, false);
+        var line = Assert.Single(_world.Log.Messages, m => m.Contains("com.login"));
+        Assert.Equal($"promotion: {ConfigWorld.Url("/promo/com.login.png")} not cached: Not a picture", line);
+        Assert.DoesNotContain(ReaderXMLController.FetchErrorLine, _world.Log.Messages);
+    }
+
+    [Fact]
+    public void A_cached_file_that_no_longer_decodes_is_fetched_again()
+    {
+        Promote(new[] { "/promo/com.one.png" }, Array.Empty<string>());
+        File.WriteAllText(Cached("com.one", "#icon"), "<html>cached by an older game</html>");
+
+        var reader = RunStartUp(r => r.icon_iterate);
+
+        AssertFlags(reader, true, true, false, false);
+        Assert.Equal(new[] { "/promo/com.one.png" }, PromotionRequests);
+        Assert.Equal(Picture("/promo/com.one.png"), File.ReadAllBytes(Cached("com.one", "#icon")));
     }
 
     [Fact]

@@ -40,7 +40,12 @@ public sealed class ReaderLifetimeTests
             host.Step();
             string next = round % 2 == 0 ? SceneList.VehicleSelection : SceneList.MainMenu;
             host.Scenes.LoadScene(next);
-            Assert.True(host.RunUntil(() => host.Scenes.ActiveSceneName == next && !host.GamePaused, 60 * 60));
+            // A scene's start-up placement may put another network's ad up at once: Back closes it too.
+            Assert.True(host.RunUntil(() =>
+            {
+                if (host.GamePaused) host.PressBack();
+                return host.Scenes.ActiveSceneName == next && !host.GamePaused;
+            }, 60 * 60));
             if (next == SceneList.MainMenu) menuVisits++;
             Assert.True(host.RunUntil(() => host.Web.InFlight == 0, 600));
         }

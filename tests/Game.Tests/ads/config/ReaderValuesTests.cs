@@ -231,6 +231,54 @@ public sealed class ReaderValuesTests : IDisposable
         Assert.Equal("", _reader.AdmobInter);
     }
 
+    public static TheoryData<string, string, string> OversizedShapes() => new()
+    {
+        { "nested 100,000 deep", Nest(100_000, closed: true), $"nested deeper than {ConfigXml.MaxDepth} elements" },
+        { "an unclosed nest 100,000 deep", Nest(100_000, closed: false), $"nested deeper than {ConfigXml.MaxDepth} elements" },
+        { "20,000 elements", "<Ads>" + string.Concat(Enumerable.Repeat("<ADDIDs/>", 20_000)) + "</Ads>", $"more than {ConfigXml.MaxElements} elements" },
+        { "2,000 attributes on one element", "<Ads><ADDIDs" + Attributes(2_000) + "/></Ads>", $"more than {ConfigXml.MaxAttributesPerElement} attributes on one element" },
+        { "120,000 attributes", "<Ads>" + string.Concat(Enumerable.Repeat("<ADDIDs" + Attributes(600) + "/>", 200)) + "</Ads>", $"more than {ConfigXml.MaxAttributes} attributes" },
+    };
+
+    private static string Nest(int depth, bool closed) =>
+        string.Concat(Enumerable.Repeat("<a>", depth)) + (closed ? string.Concat(Enumerable.Repeat("</a>", depth)) : "");
+
+    private static string Attributes(int count) => string.Concat(Enumerable.Range(0, count).Select(i => $" a{i}=\"\""));
+
+    [Theory]
+    [MemberData(nameof(OversizedShapes))]
+    public void Documents_shaped_beyond_what_the_game_reads_are_refused_in_one_line(string what, string text, string reason)
+    {
+        Assert.True(text.Length <= ConfigXml.MaxCharacters, what);
+
+        var ex = Assert.Throws<ConfigDocumentException>(() => _reader.ReadDocument(text, XMLType.local));
+
+        Assert.Equal($"malformed XML: {reason}", ex.Message);
+        Assert.Equal("", _reader.AdmobInter);
+    }
+
+    [Fact]
+    public void A_document_at_every_limit_is_still_read()
+    {
+        string deep = string.Concat(Enumerable.Repeat("<x>", ConfigXml.MaxDepth - 2)) + string.Concat(Enumerable.Repeat("</x>", ConfigXml.MaxDepth - 2));
+        string text = "<Ads><ADDIDs AdmbInter_ID=\"id\"" + Attributes(ConfigXml.MaxAttributesPerElement - 1) + ">" + deep + "</ADDIDs></Ads>";
+
+        _reader.ReadDocument(text, XMLType.local);
+
+        Assert.Equal("id", _reader.AdmobInter);
+    }
+
+    [Fact]
+    public void A_long_XML_error_is_cut_to_a_readable_line()
+    {
+        string name = new('n', 100_000);
+        var ex = Assert.Throws<ConfigDocumentException>(() => _reader.ReadDocument($"<Ads><{name}></Ads>", XMLType.local));
+
+        Assert.StartsWith("malformed XML: ", ex.Message);
+        Assert.True(ex.Message.Length <= ConfigDocumentException.MaxReasonLength, $"{ex.Message.Length} characters");
+        Assert.EndsWith("characters)", ex.Message);
+    }
+
     [Fact]
     public void A_document_over_one_MiB_is_refused_before_parsing()
     {

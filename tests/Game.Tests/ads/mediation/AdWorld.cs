@@ -1,24 +1,29 @@
 using Taxi.Engine.Diagnostics;
 using Taxi.Engine.Hosting;
 using Taxi.Engine.Platform;
+using Taxi.Engine.Scenes;
 using Taxi.Game.Ads.Config;
 using Taxi.Game.Ads.Mediation;
 using Taxi.Game.Content;
 using Taxi.Game.Platform.Ads;
-using Taxi.Engine.Scenes;
 
 namespace Taxi.Game.Tests.Ads.Mediation;
 
 /// <summary>
 /// A headless game with configuration values read from one small document, the ad caller object on the sandbox,
-/// and stand-ins for the adapters of the other networks.
+/// and either stand-ins for the adapters of the other networks (the caller then carries only the waterfall and AdMob)
+/// or, with <c>networks: true</c>, the game's own ad caller with every network's adapter.
 /// </summary>
 internal sealed class AdWorld : IDisposable
 {
     public const string PromotionScene = MainAdsManagerController.OwnPromotionScene;
 
-    public AdWorld(string attributes = "", string? ads = null, RuntimePlatform platform = RuntimePlatform.Android, bool createCaller = true)
+    private readonly bool _networks;
+
+    public AdWorld(string attributes = "", string? ads = null, RuntimePlatform platform = RuntimePlatform.Android, bool createCaller = true,
+        bool networks = false)
     {
+        _networks = networks;
         StandIn.Reset();
         Log = new MemoryLogSink();
         Host = new HeadlessHost(new HostOptions { LogSinks = new[] { Log }, Platform = new PlatformInfo { Platform = platform } });
@@ -65,9 +70,18 @@ internal sealed class AdWorld : IDisposable
     /// </summary>
     public void CreateCaller(params string[] standIns)
     {
-        Host.Instantiate(AdsCallerTemplate.Create());
+        Host.Instantiate(_networks ? AdsCallerTemplate.Create() : Prefab.FromBuilder(AdsCallerTemplate.ObjectName, AdMobOnly));
         if (standIns.Length > 0) StandIn.Add(Host, standIns, Array.Empty<string>());
         Host.Step();
+    }
+
+    /// <summary>The ad caller with the waterfall and AdMob and no other network, for stand-ins to take their places.</summary>
+    private static GameObject AdMobOnly()
+    {
+        var caller = new GameObject(AdsCallerTemplate.ObjectName);
+        caller.AddComponent<MainAdsManagerController>();
+        caller.AddComponent<Adscaller>();
+        return caller;
     }
 
     /// <summary>Replaces the order list of a kind; "-" leaves the kind with no entries at all.</summary>

@@ -1,4 +1,5 @@
 using Taxi.Game.Platform.Ads.AdMob;
+using Taxi.Tests.Shared;
 
 namespace Taxi.Game.Tests.Platform.Ads;
 
@@ -19,9 +20,7 @@ public sealed class AdFrameAllocationTests
         video.Show();
         game.Run(1);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 60; i++) game.Host.Step();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Of(() => { for (int i = 0; i < 60; i++) game.Host.Step(); });
 
         Assert.Equal(0, allocated);
         Assert.True(game.Host.GamePaused);

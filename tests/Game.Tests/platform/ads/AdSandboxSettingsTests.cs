@@ -1,5 +1,6 @@
 using Taxi.Engine.Diagnostics;
 using Taxi.Game.Platform.Ads;
+using Taxi.Tests.Shared;
 
 namespace Taxi.Game.Tests.Platform.Ads;
 
@@ -111,6 +112,32 @@ public sealed class AdSandboxSettingsTests
             Assert.Equal(1f, AdSandboxSettings.FromDataFolder(folder, log).Get("cb", AdKind.Video).Fill);
             File.WriteAllText(Path.Combine(folder, AdSandboxSettings.FileName), "{ \"networks\": { \"cb\": { \"fill\": 0.2 } } }");
             Assert.Equal(0.2f, AdSandboxSettings.FromDataFolder(folder, log).Get("cb", AdKind.Video).Fill);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [LinuxTheory]
+    [InlineData("a FIFO", "it is a FIFO, not a regular file")]
+    [InlineData("a link to /dev/zero", "it is a character device, not a regular file")]
+    public void Something_other_than_a_file_in_place_of_the_settings_file_is_not_waited_on(string what, string reason)
+    {
+        var folder = Directory.CreateTempSubdirectory("taxi-ads-").FullName;
+        try
+        {
+            string path = Path.Combine(folder, AdSandboxSettings.FileName);
+            if (what == "a FIFO") SpecialFiles.MakeFifo(path);
+            else File.CreateSymbolicLink(path, "/dev/zero");
+            var log = new DebugLog();
+            var sink = new MemoryLogSink();
+            log.AddSink(sink);
+
+            var settings = AdSandboxSettings.FromDataFolder(folder, log);
+
+            Assert.Equal(AdSandboxSettings.DefaultFor(AdKind.Interstitial), settings.Get("admob", AdKind.Interstitial));
+            Assert.Equal($"Ad sandbox: {path} could not be read ({reason}); built-in settings kept.", Assert.Single(sink.Messages));
         }
         finally
         {

@@ -1,3 +1,4 @@
+using Taxi.Engine.Input;
 using Taxi.Engine.UI;
 using Taxi.Game.Platform.Ads;
 using Taxi.Game.Platform.Ads.AdMob;
@@ -223,5 +224,49 @@ public sealed class AdSandboxTests
         banner.Destroy();
         game.Step();
         Assert.Null(game.Sandbox.Overlay.BannerWidget(banner));
+    }
+
+    [Fact]
+    public void Keys_never_press_a_banner_or_the_advertiser_and_reach_a_full_screen_ad_only_at_its_live_close_button()
+    {
+        using var game = new SandboxGame("admob=1:0.1");
+        var banner = new AdMobBanner(game.Host, "test-banner", AdMobSize.Banner, AdMobPosition.Bottom);
+        var bannerEvents = new List<string>();
+        banner.Opening += (_, _) => bannerEvents.Add("opening");
+        banner.LoadAd(AdMobRequest.Plain());
+        game.Run(0.2);
+        // What a driver presses: steering, braking, and the keys that move and press the menus' focus.
+        Key[] keys = { Key.Up, Key.Space, Key.Tab, Key.Enter, Key.Down, Key.Space, Key.Tab, Key.Enter };
+        void PressAll()
+        {
+            foreach (var key in keys)
+            {
+                game.Host.Press(key);
+                game.Step();
+            }
+        }
+
+        PressAll();
+        Assert.Empty(bannerEvents);
+        Assert.Null(game.Host.Ui.Selected);
+
+        game.ShowInterstitial();
+        PressAll();
+        Assert.True(game.Sandbox.Overlay.FullScreenCover.ActiveInHierarchy);
+        Assert.Null(game.Host.Ui.Selected);
+
+        game.Run(game.Sandbox.Settings.InterstitialCloseDelay);
+        game.Host.Press(Key.Tab);
+        game.Step();
+        Assert.Equal(AdOverlay.CloseButtonName, game.Host.Ui.Selected?.Name);
+        game.Host.Press(Key.Tab);
+        game.Step();
+        Assert.Equal(AdOverlay.CloseButtonName, game.Host.Ui.Selected?.Name);
+        game.Host.Press(Key.Enter);
+        game.Step();
+
+        Assert.False(game.Sandbox.Overlay.FullScreenCover.ActiveInHierarchy);
+        Assert.Equal(new[] { "loaded", "opening", "closed" }, game.Raised);
+        Assert.Empty(bannerEvents);
     }
 }

@@ -2,13 +2,14 @@ using Taxi.Engine.Diagnostics;
 using Taxi.Engine.Hosting;
 using Taxi.Engine.Scenes;
 using Taxi.Game.Platform.Ads;
+using Taxi.Game.Platform.Ads.AdColony;
 using Taxi.Game.Platform.Ads.AudienceNetwork;
 using Taxi.Game.Platform.Ads.StartApp;
 using Taxi.Game.State;
 
 namespace Taxi.Game.Tests.Platform.Ads;
 
-/// <summary>The Audience Network interstitial and StartApp clients against the sandbox, on a bare host.</summary>
+/// <summary>The Audience Network, StartApp and AdColony clients against the sandbox, on a bare host.</summary>
 public sealed class NetworkClientTests : IDisposable
 {
     private readonly MemoryLogSink _log = new();
@@ -144,5 +145,51 @@ public sealed class NetworkClientTests : IDisposable
         Assert.Empty(first);
         Assert.Equal(new[] { "received", "displayed", "clicked", "hidden" }, _events);
         Assert.Equal(AdState.Loading, client.State);
+    }
+
+    [Fact]
+    public void An_Audience_Network_banner_stays_off_the_screen_until_shown_and_logs_one_impression()
+    {
+        var banner = new AudienceNetworkBanner(_host, "fb-banner", 50, AudienceNetworkPosition.Top);
+        banner.Register(new GameObject("Owner"));
+        banner.Loaded += (_, _) => _events.Add("loaded");
+        banner.ImpressionLogged += (_, _) => _events.Add("impression");
+        banner.Clicked += (_, _) => _events.Add("clicked");
+        banner.LoadAd();
+        _host.RunSeconds(1);
+        Assert.Equal(AdState.Ready, banner.State);
+        Assert.False(banner.OnScreen);
+
+        Assert.True(banner.Show());
+        banner.ClickThrough();
+        _host.RunFrames(2);
+        banner.Show();
+        _host.RunFrames(2);
+
+        Assert.True(banner.OnScreen);
+        Assert.Equal(new[] { "loaded", "impression", "clicked" }, _events);
+        banner.Dispose();
+        Assert.False(banner.IsValid);
+        Assert.False(banner.OnScreen);
+    }
+
+    [Fact]
+    public void An_AdColony_ad_fills_only_for_a_configured_zone_and_expires_unshown()
+    {
+        var client = AdColonyClient.For(_host);
+        client.OnRequestInterstitial += ad => _events.Add("filled " + ad.ZoneId);
+        client.OnRequestInterstitialFailedWithZone += zone => _events.Add("failed " + zone);
+        client.OnExpiring += ad => _events.Add("expiring " + ad.ZoneId);
+        client.Configure("app", new AdColonyAppOptions(), "zone-a");
+
+        client.RequestInterstitialAd("zone-a", null);
+        client.RequestInterstitialAd("zone-a", null);
+        client.RequestInterstitialAd("zone-x", new AdColonyAdOptions());
+        _host.RunSeconds(2);
+        Assert.Equal(new[] { "filled zone-a", "failed zone-x" }, _events);
+
+        _host.RunSeconds(AdColonyClient.ExpirySeconds);
+        Assert.Equal("expiring zone-a", _events[^1]);
+        Assert.DoesNotContain(Sandbox.Ads, a => a.Network == SandboxNetworks.AdColony && a.State == AdState.Ready);
     }
 }
