@@ -10,7 +10,8 @@ namespace Taxi.Bench;
 /// <summary>
 /// The driving scene's simulation alone, headless: one frame of exactly one fixed step (0.02 s) with the car lapping
 /// a block on autopilot and the level's first objective in play: every component, the physics of the city's
-/// static world, the car and the rivals, triggers, the display.
+/// static world, the car and the rivals, triggers, the display. Beside it, a reload of the driving scene at the
+/// level: building the city, the cars and the level's objects, then the frames that wake and start them.
 /// </summary>
 [MemoryDiagnoser]
 public class DrivingBenchmarks
@@ -43,4 +44,13 @@ public class DrivingBenchmarks
 
     [Benchmark]
     public void SimulationStep() => _host.Step();
+
+    /// <summary>"taxi" loaded again at the level (as RESTART LEVEL does), up to its first frame with every component started.</summary>
+    [Benchmark]
+    public void SceneReload()
+    {
+        _host.Scenes.LoadScene(SceneList.Taxi);
+        _host.Step();
+        _host.Step();
+    }
 }

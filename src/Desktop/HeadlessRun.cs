@@ -27,10 +27,12 @@ internal static class HeadlessRun
         using var signals = QuitSignals.Route(host);
 
         if (!game.Boot(launch.Level)) return 1;
+        var probe = Bench.StartupProbe.FromEnvironment();
         var pace = Stopwatch.StartNew();
         for (int i = 0; i < frames && !host.QuitRequested; i++)
         {
             host.Step();
+            if (probe?.FrameDone(host) == true) break;
             double ahead = (i + 1) * host.FrameTime - pace.Elapsed.TotalSeconds;
             if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
         }

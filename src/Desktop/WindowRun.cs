@@ -50,7 +50,7 @@ internal static class WindowRun
             bool booted = scene is not null ? game.BootScene(scene) : game.Boot(launch.Level);
             if (!booted) return 1;
             host.Log.Info($"Taxi started in a {win.Width}×{win.Height} window on '{first}'");
-            int rc = host.Run(win, drawer);
+            int rc = host.Run(win, drawer, Bench.StartupProbe.FromEnvironment());
             recording.Finish(host);
             AudioShutdown(host);
             return rc;

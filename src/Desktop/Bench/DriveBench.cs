@@ -13,7 +13,9 @@ namespace Taxi.Desktop.Bench;
 /// <summary>
 /// Frames per second of the driving scene while the car laps the block beside its start on autopilot, level by
 /// level, in a window: each frame is one game step and one draw. Prints the mean and the slowest frames, the time
-/// of the game step alone, draw calls and the bytes allocated per frame.
+/// of the game step alone, draw calls, the frame against the bare raylib loop drawing the level's meshes (as
+/// <c>bench-render</c> does), the bytes allocated per frame, and the process's resident memory against a
+/// bare window of the same size (measured first, in a process of its own), at the main menu and after each level.
 /// </summary>
 internal static class DriveBench
 {
@@ -24,21 +26,20 @@ internal static class DriveBench
         using var drawer = new FrameDrawer();
         drawer.Load(new PlatformInfo().AssetsFolder);
         int w = window.Width, h = window.Height;
+        double bare = BareWindow.Measure(w, h);
         Console.WriteLine($"driving benchmark: {w}×{h}, {frames} frames per level, quality {QualitySettings.Levels[Math.Clamp(quality, 0, 2)].Name}, car on autopilot round a block");
-        Console.WriteLine("level | fps mean | ms mean | ms p99 | step ms | calls | shadow | visible/renderers | alloc B/frame");
+        Console.WriteLine($"bare raylib window of the same size drawing cubes: {bare:F0} MB resident");
+        MainMenuMemory(drawer, w, h, bare);
+        Console.WriteLine($"level | fps mean | ms mean | ms p99 | step ms | calls | shadow | visible/renderers | bare ms | ratio | {ResidentMemory.Header} | alloc B/frame");
         foreach (int level in list)
         {
-            // No ads: a full-screen one would pause the game while the frames are counted.
-            using var host = new HeadlessHost(new HostOptions
-            {
-                LogSinks = new ILogSink[] { new MemoryLogSink() },
-                Platform = new PlatformInfo { Platform = RuntimePlatform.Desktop, IsOnline = false },
-            });
+            using var host = NewHost();
             new GameSession(host).Boot(level);
             host.Step();
             RenderingSystem.For(host).Quality.Level = quality;
             GameManager.instance!.OnMissionStart();
             var driver = AutopilotLap.Start(host, level);
+            SceneLoadTrim.Release(); // as the window does after a scene's first frame
             if (Environment.GetEnvironmentVariable("BENCH_HIDE") is { } hide)
                 foreach (var prefix in hide.Split(','))
                     host.Scenes.ActiveScene.Visit(o => { if (o.Name.StartsWith(prefix, StringComparison.Ordinal)) o.SetActive(false); });
@@ -62,8 +63,44 @@ internal static class DriveBench
             Array.Sort(times);
             double mean = times.Average();
             var s = drawer.Stats;
-            Console.WriteLine($"{level,5} | {1000 / mean,8:F1} | {mean,7:F2} | {times[(int)(frames * 0.99)],6:F2} | {stepTotal / frames,7:F3} | {s.DrawCalls,5} | {s.ShadowDrawCalls,6} | {s.Visible,7}/{s.Renderers,-9} | {bytes / frames} (laps {driver.Laps})");
+            double bareMs = BareLoopMs(host, w, h, Math.Min(frames, 300));
+            Console.WriteLine($"{level,5} | {1000 / mean,8:F1} | {mean,7:F2} | {times[(int)(frames * 0.99)],6:F2} | {stepTotal / frames,7:F3} | {s.DrawCalls,5} | {s.ShadowDrawCalls,6} | {s.Visible,7}/{s.Renderers,-9} | {bareMs,7:F2} | {mean / bareMs,5:F2} | {ResidentMemory.Cell(bare)} | {bytes / frames} (laps {driver.Laps})");
         }
         return 0;
     }
+
+    /// <summary>
+    /// Milliseconds a frame of the bare raylib loop takes drawing every renderer the level has enabled now from the
+    /// camera as it is now (no culling, light, fog, sky or interface), over <paramref name="frames"/> frames.
+    /// </summary>
+    private static double BareLoopMs(HeadlessHost host, int w, int h, int frames)
+    {
+        using var loop = new BareLoop();
+        loop.Load(RenderingSystem.For(host), w, h);
+        for (int i = 0; i < 30; i++) loop.DrawFrame();
+        var watch = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++) loop.DrawFrame();
+        return watch.Elapsed.TotalMilliseconds / frames;
+    }
+
+    /// <summary>
+    /// The game from its splash to the main menu, six seconds of menu frames drawn (long enough for what only the
+    /// splash drew to be freed), then the memory line.
+    /// </summary>
+    private static void MainMenuMemory(FrameDrawer drawer, int w, int h, double bare)
+    {
+        using var host = NewHost();
+        new GameSession(host).Boot(null);
+        for (int i = 0; i < 1200 && host.Scenes.ActiveSceneName != SceneList.MainMenu; i++) { host.Step(); drawer.Draw(host, w, h, false); }
+        SceneLoadTrim.Release();
+        for (int i = 0; i < 360; i++) { host.Step(); drawer.Draw(host, w, h, false); }
+        Console.WriteLine($"main menu: {ResidentMemory.Header}: {ResidentMemory.Cell(bare)}");
+    }
+
+    // No ads: a full-screen one would pause the game while the frames are counted.
+    private static HeadlessHost NewHost() => new(new HostOptions
+    {
+        LogSinks = new ILogSink[] { new MemoryLogSink() },
+        Platform = new PlatformInfo { Platform = RuntimePlatform.Desktop, IsOnline = false },
+    });
 }

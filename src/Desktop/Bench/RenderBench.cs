@@ -11,7 +11,8 @@ namespace Taxi.Desktop.Bench;
 
 /// <summary>
 /// Frames per second of the showroom filled with boxes, drawn by the game's renderer (with its interface) and,
-/// in the same window, by <see cref="BareLoop"/>; prints the ratio of frame times and the bytes allocated per frame.
+/// in the same window, by <see cref="BareLoop"/>; prints the ratio of frame times, the bytes allocated per frame
+/// and the process's resident memory against a bare window of the same size measured first in a process of its own.
 /// </summary>
 internal static class RenderBench
 {
@@ -25,8 +26,10 @@ internal static class RenderBench
         using var drawer = new FrameDrawer();
         drawer.Load(new PlatformInfo().AssetsFolder);
         int w = window.Width, h = window.Height;
+        double bareMb = BareWindow.Measure(w, h);
         Console.WriteLine($"render benchmark: {w}×{h}, {frames} frames per case, quality {QualitySettings.Levels[Math.Clamp(quality, 0, 2)].Name}");
-        Console.WriteLine("boxes | ours fps | ours ms | calls | bare fps | bare ms | calls | ratio | alloc B/frame (step, draw)");
+        Console.WriteLine($"bare raylib window of the same size drawing cubes: {bareMb:F0} MB resident");
+        Console.WriteLine($"boxes | ours fps | ours ms | calls | bare fps | bare ms | calls | ratio | {ResidentMemory.Header} | alloc B/frame (step, draw)");
         foreach (int n in boxes)
         {
             using var host = new HeadlessHost(new HostOptions { LogSinks = new ILogSink[] { new MemoryLogSink() } });
@@ -35,6 +38,7 @@ internal static class RenderBench
             var rs = RenderingSystem.For(host);
             rs.Quality.Level = quality;
             for (int i = 0; i < 60; i++) { host.Step(); drawer.Draw(host, w, h, false); }
+            SceneLoadTrim.Release(); // as the window does after a scene's first frame
 
             using var bare = new BareLoop();
             bare.Load(rs, w, h);
@@ -64,7 +68,7 @@ internal static class RenderBench
             }
             int ourCalls = drawer.Stats.DrawCalls + drawer.Stats.ShadowDrawCalls;
             frames = perRound * Rounds;
-            Console.WriteLine($"{n,5} | {1000 / ours,8:F1} | {ours,7:F2} | {ourCalls,5} | {1000 / bareMs,8:F1} | {bareMs,7:F2} | {bare.DrawCalls,5} | {ours / bareMs,5:F2} | {stepBytes / frames}, {drawBytes / frames}");
+            Console.WriteLine($"{n,5} | {1000 / ours,8:F1} | {ours,7:F2} | {ourCalls,5} | {1000 / bareMs,8:F1} | {bareMs,7:F2} | {bare.DrawCalls,5} | {ours / bareMs,5:F2} | {ResidentMemory.Cell(bareMb)} | {stepBytes / frames}, {drawBytes / frames}");
         }
         return 0;
     }

@@ -43,6 +43,8 @@ internal static class TaxiCommand
         root.Subcommands.Add(BenchRenderCommand.Create());
         root.Subcommands.Add(BenchDriveCommand.Create());
         root.Subcommands.Add(ReplayCommand.Create());
+        root.Subcommands.Add(BenchStartCommand.Create());
+        root.Subcommands.Add(BenchBareWindowCommand.Create());
         return root;
     }
 }

@@ -28,24 +28,33 @@ internal sealed class DesktopHost : GameHost
         return new DesktopHost(build(clock), clock);
     }
 
-    /// <summary>Opens the sound device, or stays silent after one log line when there is none.</summary>
+    /// <summary>
+    /// Opens the sound device, or stays silent after one log line when there is none, and has every clip synthesized
+    /// on a worker thread meanwhile, so the first frames do not wait for the music (a clip played before it is ready
+    /// is finished by whoever asks first).
+    /// </summary>
     public void OpenAudio(bool showProbing = false)
     {
         var audio = Audio;
+        _ = Task.Run(SoundSynth.PrepareAll);
         audio.UseBackend(AudioSystem.OpenOrSilent(() => RaylibAudioBackend.TryOpen(showProbing), Log));
-        SoundSynth.PrepareAll();
     }
 
-    /// <summary>Runs until the window closes or the game quits (a posted quit too, even in the background). The scene must be booted.</summary>
     /// <summary>How long the window shows that a screenshot was saved.</summary>
     private const double NoteSeconds = 2.5;
 
     private string? _note;
     private double _noteUntil;
 
-    public int Run(GameWindow window, FrameDrawer drawer)
+    /// <summary>
+    /// Runs until the window closes or the game quits (a posted quit too, even in the background). The scene must be
+    /// booted. With a start-up <paramref name="probe"/>, quits after the main menu's first drawn frame. After the first
+    /// frame of each scene, memory the load left free is given back (<see cref="SceneLoadTrim"/>).
+    /// </summary>
+    public int Run(GameWindow window, FrameDrawer drawer, Bench.StartupProbe? probe = null)
     {
         bool focused = true;
+        var trim = new SceneLoadTrim();
         while (!QuitRequested)
         {
             if (window.CloseRequested || QuitPosted)
@@ -73,6 +82,8 @@ internal sealed class DesktopHost : GameHost
             }
             string? note = _clock.Now < _noteUntil ? _note : null;
             drawer.Draw(this, window.Width, window.Height, paused: !focused, capturePath: shot, note: note);
+            if (probe?.FrameDone(this) == true) Quit();
+            trim.AfterFrame(Scenes.ActiveScene);
             if (shot is not null)
             {
                 // A pass that failed is logged by the drawer; the picture may still have been written.

@@ -32,8 +32,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<RenderBatch> _transparent = new();
     private readonly List<RenderBatch> _casters = new();
     private readonly List<BatchKey> _staleKeys = new();
-    /// <summary>The lit shader per shadow mode (none, hard, soft), each without and with a texture.</summary>
-    private readonly LitProgram[] _programs = new LitProgram[6];
+    /// <summary>
+    /// The lit shader per shadow mode (none, hard, soft), each without and with a texture, compiled the first time a
+    /// frame needs it: a game at Low never builds the shadow variants or the depth program, which saves start-up time
+    /// and the software rasteriser's compiled code for them.
+    /// </summary>
+    private readonly LitProgram?[] _programs = new LitProgram?[6];
     private LitProgram _lit = null!;
     private int _shadowMode;
     private Shader _depth;
@@ -46,23 +50,31 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Load()
     {
-        for (int i = 0; i < _programs.Length; i++)
-        {
-            int mode = i / 2;
-            bool textured = i % 2 == 1;
-            var shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex(mode, textured), Shaders.LitFragment(mode, textured));
-            shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
-            shader.Locs[(int)ShaderLocationIndex.MapSpecular] = Raylib.GetShaderLocation(shader, "shadowMap");
-            _programs[i] = new LitProgram(shader);
-        }
-        _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
-        _depth.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_depth, "instanceTransform");
         _litMaterial = Raylib.LoadMaterialDefault();
-        _litMaterial.Shader = _programs[0].Shader;
+        _litMaterial.Shader = LitFor(0, textured: false).Shader;
         _depthMaterial = Raylib.LoadMaterialDefault();
-        _depthMaterial.Shader = _depth;
         _meshes.Unloading += ForgetMesh;
         _loaded = true;
+    }
+
+    /// <summary>The lit program for a shadow mode, with or without a texture; compiled on first use.</summary>
+    private LitProgram LitFor(int shadowMode, bool textured)
+    {
+        int i = shadowMode * 2 + (textured ? 1 : 0);
+        if (_programs[i] is { } ready) return ready;
+        var shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex(shadowMode, textured), Shaders.LitFragment(shadowMode, textured));
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        shader.Locs[(int)ShaderLocationIndex.MapSpecular] = Raylib.GetShaderLocation(shader, "shadowMap");
+        return _programs[i] = new LitProgram(shader);
+    }
+
+    /// <summary>The depth program of the shadow pass, compiled the first time shadows are drawn.</summary>
+    private void EnsureDepthProgram()
+    {
+        if (_depth.Id != 0) return;
+        _depth = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
+        _depth.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_depth, "instanceTransform");
+        _depthMaterial.Shader = _depth;
     }
 
     /// <summary>Draws the view of the host's drawn camera into the current target of <paramref name="width"/> × <paramref name="height"/>.</summary>
@@ -121,7 +133,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _shadowMode = shadows ? (quality.SoftShadows ? 2 : 1) : 0;
             for (int t = 0; t < 2; t++)
             {
-                _lit = _programs[_shadowMode * 2 + t];
+                _lit = LitFor(_shadowMode, textured: t == 1);
                 SetFrameUniforms(sun, sunDir, settings, horizon, drawDistance, camPos, shadows, lightVP);
             }
             Rlgl.DisableColorBlend(); // opaque surfaces need not read what is behind them
@@ -205,6 +217,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private Matrix4x4 DrawShadowPass(Vector3 sunDir, Vector3 centre, float radius, int size)
     {
+        EnsureDepthProgram();
         // Look along the sun from far behind the area; snap the centre to whole texels so shadows do not shimmer.
         var up = MathF.Abs(sunDir.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
         var orient = GlMatrices.LookAlong(Vector3.Zero, sunDir, up);
@@ -330,7 +343,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         var m = b.Material!;
         uint texture = m.MainTexture is { } t ? _textures.Get(t, _frame, log) : 0;
-        _lit = _programs[_shadowMode * 2 + (texture != 0 ? 1 : 0)];
+        _lit = LitFor(_shadowMode, texture != 0);
         _litMaterial.Shader = _lit.Shader;
         _litMaterial.Maps[0].Texture = new Texture2D { Id = texture != 0 ? texture : Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1 };
         _litMaterial.Maps[0].Color = ToRl(m.Color);
@@ -418,8 +431,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _depthMaterial.Shader = default;
         Raylib.MemFree(_litMaterial.Maps);
         Raylib.MemFree(_depthMaterial.Maps);
-        foreach (var p in _programs) Raylib.UnloadShader(p.Shader);
-        Raylib.UnloadShader(_depth);
+        foreach (var p in _programs)
+            if (p is not null) Raylib.UnloadShader(p.Shader);
+        if (_depth.Id != 0) Raylib.UnloadShader(_depth);
     }
 
     /// <summary>One compiled variant of the lit shader and where its uniforms are.</summary>

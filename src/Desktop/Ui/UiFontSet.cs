@@ -5,16 +5,32 @@ namespace Taxi.Desktop.Ui;
 /// <summary>
 /// The game's TrueType font (regular and bold) rasterised at a ladder of pixel sizes. Text is drawn from the
 /// smallest atlas at least as large as it needs, so glyphs are only ever shrunk a little: crisp at every window size.
+/// An atlas is rasterised the first time text asks for its size (most screens use a handful of the thirty), from
+/// the font files read once; only the atlas texture and the glyph metrics are kept, not raylib's per-glyph images.
+/// An atlas no text has drawn with for <see cref="UnusedFrames"/> frames is freed (the splash's huge title, a
+/// screen left behind); <see cref="Generation"/> then changes, so layouts holding an atlas pick theirs again.
 /// </summary>
 internal sealed unsafe class UiFontSet
 {
+    /// <summary>Frames an atlas may go undrawn before it is freed.</summary>
+    public const int UnusedFrames = 300;
+
     private static readonly int[] Sizes = { 12, 14, 17, 20, 24, 28, 33, 39, 46, 54, 64, 76, 90, 108, 128 };
 
-    private readonly Font[] _regular = new Font[Sizes.Length];
-    private readonly Font[] _bold = new Font[Sizes.Length];
+    private static readonly byte[] FileType = ".ttf\0"u8.ToArray();
+    private static readonly int[] Cps = Codepoints();
+
+    /// <summary>Regular atlases by size, then bold ones: slot = size index (+ the ladder's length for bold).</summary>
+    private readonly Font[] _atlases = new Font[Sizes.Length * 2];
+    private readonly long[] _lastUsed = new long[Sizes.Length * 2];
+    private byte[] _regularFile = Array.Empty<byte>();
+    private byte[] _boldFile = Array.Empty<byte>();
     private Font _fallback;
     private bool _loaded;
     private bool _usingFallback;
+
+    /// <summary>Changes whenever an atlas is freed: a layout made before must pick its atlas again.</summary>
+    public int Generation { get; private set; }
 
     /// <summary>Characters every atlas holds: Latin-1 and the few symbols the screens use.</summary>
     private static int[] Codepoints()
@@ -41,19 +57,27 @@ internal sealed unsafe class UiFontSet
             _fallback = Raylib.GetFontDefault();
             return false;
         }
-        var cps = Codepoints();
-        for (int i = 0; i < Sizes.Length; i++)
-        {
-            _regular[i] = LoadOne(regularPath, Sizes[i], cps);
-            _bold[i] = LoadOne(boldPath, Sizes[i], cps);
-        }
+        _regularFile = File.ReadAllBytes(regularPath);
+        _boldFile = File.ReadAllBytes(boldPath);
         return true;
     }
 
-    private static Font LoadOne(string path, int size, int[] cps)
+    /// <summary>The atlas of <paramref name="file"/> at <paramref name="size"/> pixels; raylib's built-in font when it cannot be made.</summary>
+    private static Font LoadOne(byte[] file, int size)
     {
-        var font = Raylib.LoadFontEx(path, size, cps, cps.Length);
+        Font font;
+        fixed (byte* type = FileType)
+        fixed (byte* data = file)
+        fixed (int* cps = Cps)
+            font = Raylib.LoadFontFromMemory((sbyte*)type, data, file.Length, size, cps, Cps.Length);
+        if (font.GlyphCount == 0 || font.Texture.Id == 0) return Raylib.GetFontDefault();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        // The atlas holds the pixels now; drawing and measuring need only the glyphs' metrics and rectangles.
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            Raylib.UnloadImage(font.Glyphs[i].Image);
+            font.Glyphs[i].Image = default;
+        }
         return font;
     }
 
@@ -62,23 +86,52 @@ internal sealed unsafe class UiFontSet
         if (!_loaded) return;
         _loaded = false;
         if (_usingFallback) { _usingFallback = false; return; }
-        for (int i = 0; i < Sizes.Length; i++)
-        {
-            Raylib.UnloadFont(_regular[i]);
-            Raylib.UnloadFont(_bold[i]);
-            _regular[i] = default;
-            _bold[i] = default;
-        }
+        for (int i = 0; i < _atlases.Length; i++) Free(i);
+        _regularFile = _boldFile = Array.Empty<byte>();
     }
 
-    /// <summary>The atlas to draw text of <paramref name="px"/> pixels with.</summary>
-    public Font Pick(float px, bool bold)
+    private void Free(int slot)
+    {
+        // Unloading leaves raylib's built-in font alone, so an atlas that fell back to it is safe here too.
+        if (_atlases[slot].GlyphCount > 0) Raylib.UnloadFont(_atlases[slot]);
+        _atlases[slot] = default;
+    }
+
+    /// <summary>The slot of the atlas to draw text of <paramref name="px"/> pixels with.</summary>
+    public static int Slot(float px, bool bold)
+    {
+        int pick = Sizes.Length - 1;
+        for (int i = 0; i < Sizes.Length; i++)
+            if (Sizes[i] >= px * 0.97f) { pick = i; break; }
+        return bold ? pick + Sizes.Length : pick;
+    }
+
+    /// <summary>The atlas in <paramref name="slot"/>, rasterised now if it is not there, marked as drawn in <paramref name="frame"/>.</summary>
+    public Font Get(int slot, long frame)
     {
         if (_usingFallback || !_loaded) return _fallback;
-        var set = bold ? _bold : _regular;
-        for (int i = 0; i < Sizes.Length; i++)
-            if (Sizes[i] >= px * 0.97f) return set[i];
-        return set[^1];
+        _lastUsed[slot] = frame;
+        if (_atlases[slot].GlyphCount == 0)
+            _atlases[slot] = LoadOne(slot >= Sizes.Length ? _boldFile : _regularFile, Sizes[slot % Sizes.Length]);
+        return _atlases[slot];
+    }
+
+    /// <summary>Marks the atlas in <paramref name="slot"/> as drawn with in <paramref name="frame"/>.</summary>
+    public void Touch(int slot, long frame) => _lastUsed[slot] = frame;
+
+    /// <summary>Frees the atlases not drawn with since <see cref="UnusedFrames"/> frames before <paramref name="frame"/>.</summary>
+    public void Sweep(long frame)
+    {
+        bool freed = false;
+        for (int i = 0; i < _atlases.Length; i++)
+        {
+            if (_atlases[i].GlyphCount == 0 || _lastUsed[i] >= frame - UnusedFrames) continue;
+            Free(i);
+            freed = true;
+        }
+        if (!freed) return;
+        Generation++;
+        Rendering.NativeHeap.Trim();
     }
 
     /// <summary>Horizontal advance of one character at <paramref name="size"/> pixels (as the text drawing steps).</summary>

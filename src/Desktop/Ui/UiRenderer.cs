@@ -57,6 +57,7 @@ public sealed unsafe class UiRenderer : IDisposable
             DrawNode(canvas.GameObject, isRoot: true, 1f);
         }
         _textures.Sweep(_frame);
+        _fonts.Sweep(_frame);
         _host = null;
     }
 
@@ -179,7 +180,8 @@ public sealed unsafe class UiRenderer : IDisposable
             layout = new UiTextLayout();
             _layouts.Add(text, layout);
         }
-        if (layout.IsStale(text, rect.Width, rect.Height, size)) layout.Build(_fonts, text, rect.Width, rect.Height, size);
+        if (layout.IsStale(text, rect.Width, rect.Height, size, _fonts)) layout.Build(_fonts, text, rect.Width, rect.Height, size, _frame);
+        else _fonts.Touch(layout.Slot, _frame);
 
         float top = rect.Y + (rect.Height - layout.BlockHeight) * text.VerticalAlign;
         if (text.Shadow)
@@ -224,7 +226,7 @@ public sealed unsafe class UiRenderer : IDisposable
     public void DrawNote(string note, int width, int height)
     {
         float size = MathF.Max(16f, height / 36f);
-        var font = _fonts.Pick(size, bold: false);
+        var font = _fonts.Get(UiFontSet.Slot(size, bold: false), _frame);
         var measured = Raylib.MeasureTextEx(font, note, size, 0f);
         float padX = size, padY = size * 0.5f;
         var box = new Rect((width - measured.X) * 0.5f - padX, height - measured.Y - 2f * padY - size * 1.5f,

@@ -19,18 +19,23 @@ internal sealed class UiTextLayout
     public float[] LineWidth = new float[4];
     public int LineCount;
     public Font Font;
+
+    /// <summary>Which of the font set's atlases <see cref="Font"/> is.</summary>
+    public int Slot;
     public float Size;
     public float LineHeight;
 
     private int _version = -1;
+    private int _generation = -1;
     private float _width = -1, _height = -1, _px = -1;
 
-    /// <summary>True when the layout no longer fits the label as it is now.</summary>
-    public bool IsStale(Text text, float width, float height, float px) =>
-        text.Version != _version || width != _width || height != _height || px != _px;
+    /// <summary>True when the layout no longer fits the label as it is now, or its atlas may have been freed.</summary>
+    public bool IsStale(Text text, float width, float height, float px, UiFontSet fonts) =>
+        text.Version != _version || width != _width || height != _height || px != _px || fonts.Generation != _generation;
 
-    public void Build(UiFontSet fonts, Text text, float width, float height, float px)
+    public void Build(UiFontSet fonts, Text text, float width, float height, float px, long frame)
     {
+        _generation = fonts.Generation;
         _version = text.Version;
         _width = width;
         _height = height;
@@ -40,7 +45,8 @@ internal sealed class UiTextLayout
         float size = px;
         while (true)
         {
-            Font = fonts.Pick(size, text.Bold);
+            Slot = UiFontSet.Slot(size, text.Bold);
+            Font = fonts.Get(Slot, frame);
             Size = size;
             LineHeight = size * text.LineSpacing;
             float widest = BreakLines(text.Wrap ? width : float.MaxValue);

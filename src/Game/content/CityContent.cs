@@ -8,14 +8,16 @@ using Taxi.Game.Content.Cars;
 using Taxi.Game.Content.City;
 using Taxi.Game.Content.Levels;
 using Taxi.Game.Level;
+using Taxi.Game.State;
 using Taxi.Game.World;
 
 namespace Taxi.Game.Content;
 
 /// <summary>
-/// The world of the driving scene: downtown (environment 0, with the winter look's tags) and the harbour
-/// (environment 2), both hidden until a level shows one; sun, sky and fog; rain and snow; the four cars with the
-/// first one in play; the chase camera rig; and the thirty levels. Built the same way every time.
+/// The world of the driving scene: the played level's district, downtown (environment 0, with the winter look's tags)
+/// or the harbour (environment 2), hidden until the level shows it; sun, sky and fog; rain and snow; the four cars with the
+/// first one in play; the chase camera rig; and the mission table of the thirty levels with the objects of the one
+/// played. Built the same way every time for a level.
 /// </summary>
 public static class CityContent
 {
@@ -28,30 +30,31 @@ public static class CityContent
     /// <summary>Fog of clear weather: light haze that swallows the far end of the city.</summary>
     public const float ClearFogDensity = 0.0028f;
 
-    public static CityLayout Build(Scene scene)
+    /// <summary>
+    /// Builds the world for level index <paramref name="level"/>: only that level's district and objects are in the
+    /// scene (downtown for a value outside the table); the other district's root and lane graphs are null.
+    /// </summary>
+    public static CityLayout Build(Scene scene, int level)
     {
         var city = new CityMaterials();
-        var downtownPlan = Districts.Downtown;
+        bool inHarbour = level >= 0 && level < LevelTable.Count && LevelTable.Levels[level].District == Districts.Harbour;
         var harbourPlan = Districts.Harbour;
-        var harbourQuay = new GroundRect(harbourPlan.Bounds.MinX, harbourPlan.Bounds.MinZ - Districts.QuayWidth, harbourPlan.Bounds.MaxX, harbourPlan.Bounds.MinZ);
-
-        var downtownBuilder = new DistrictBuilder(downtownPlan, city, 1) { TagBlocks = true, Pit = Districts.ConstructionPit };
-        var downtown = downtownBuilder.Build(scene, "City");
-        var harbourBuilder = new DistrictBuilder(harbourPlan, city, 2) { Water = Districts.HarbourWater, Quay = harbourQuay };
-        var harbour = harbourBuilder.Build(scene, "Harbour");
-        foreach (var (root, builder) in new[] { (downtown, downtownBuilder), (harbour, harbourBuilder) })
-        {
-            StaticWorld.Solids(root, builder.Solids);
-            StaticWorld.Hazards(root, builder.Hazards);
-        }
-        var downtownFoot = StreetGraphs.Footpaths(downtownPlan);
-        var downtownLanes = StreetGraphs.Lanes(downtownPlan);
-        var harbourFoot = StreetGraphs.Footpaths(harbourPlan);
-        var harbourLanes = StreetGraphs.Lanes(harbourPlan);
-        Surface(downtown, StreetGraphs.FootpathArea, downtownFoot);
-        Surface(downtown, StreetGraphs.RoadArea, downtownLanes);
-        Surface(harbour, StreetGraphs.FootpathArea, harbourFoot);
-        Surface(harbour, StreetGraphs.RoadArea, harbourLanes);
+        var builder = inHarbour
+            ? new DistrictBuilder(harbourPlan, city, 2)
+            {
+                Water = Districts.HarbourWater,
+                Quay = new GroundRect(harbourPlan.Bounds.MinX, harbourPlan.Bounds.MinZ - Districts.QuayWidth, harbourPlan.Bounds.MaxX, harbourPlan.Bounds.MinZ),
+            }
+            : new DistrictBuilder(Districts.Downtown, city, 1) { TagBlocks = true, Pit = Districts.ConstructionPit };
+        var plan = inHarbour ? harbourPlan : Districts.Downtown;
+        var root = builder.Build(scene, inHarbour ? "Harbour" : "City");
+        StaticWorld.Solids(root, builder.Solids);
+        StaticWorld.Hazards(root, builder.Hazards);
+        var foot = StreetGraphs.Footpaths(plan);
+        var lanes = StreetGraphs.Lanes(plan);
+        Surface(root, StreetGraphs.FootpathArea, foot);
+        Surface(root, StreetGraphs.RoadArea, lanes);
+        GameObject? downtown = inHarbour ? null : root, harbour = inHarbour ? root : null;
 
         Sunlight(scene);
         var (rig, camera, follow) = CameraRig(scene);
@@ -69,20 +72,20 @@ public static class CityContent
         }
         follow.target = cars[0].Transform;
 
-        var (starts, missions, rivals) = new LevelContent(carMaterials).Build(downtown, harbour);
+        var (starts, missions, rivals) = new LevelContent(carMaterials).Build(downtown, harbour, level);
         var rain = WeatherBuilder.Rain(scene);
         var snow = WeatherBuilder.Snow(scene);
 
         return new CityLayout(cars, cars[0], new GameObject?[] { downtown, null, harbour }, rain, snow,
             city.WinterRoad, city.WinterKerb, city.WinterGround, starts, missions, rivals, rig, camera, follow,
             scene.GetSettings<RenderSettings>(),
-            downtownFoot, downtownLanes, harbourFoot, harbourLanes);
+            inHarbour ? null : foot, inHarbour ? null : lanes, inHarbour ? foot : null, inHarbour ? lanes : null);
     }
 
-    /// <summary>Builds the world and hands it to the mission model and the level flow.</summary>
+    /// <summary>Builds the world for the level of <see cref="LevelManegs.Levelindex"/> and hands it to the mission model and the level flow.</summary>
     public static void Lay(Scene scene, ObjectivesHandler handler, GameManager flow)
     {
-        var layout = Build(scene);
+        var layout = Build(scene, LevelManegs.Levelindex);
         for (int i = 0; i < layout.vehicles.Length && i < handler.vehicles.Length; i++) handler.vehicles[i] = layout.vehicles[i];
         handler.Player = layout.Player;
         handler.LevelsEnv = layout.LevelsEnv;

@@ -10,7 +10,8 @@ namespace Taxi.Game.Content;
 /// Everything of the driving scene's world that the level set-up needs: the four cars (vehicle number − 1) and the
 /// preset player (the first car), the environment roots (0 downtown, 1 none, 2 the harbour), the weather effects,
 /// the winter materials (road, roadside, ground), and the per-level start points, mission table and rival totals;
-/// the chase camera rig and its camera; the scene's fog and light; the lane graphs agents walk.
+/// the chase camera rig and its camera; the scene's fog and light; the lane graphs agents walk. Only the played
+/// level's district is built: the other's root and graphs are null.
 /// </summary>
 public sealed record CityLayout(
     GameObject[] vehicles,
@@ -28,7 +29,7 @@ public sealed record CityLayout(
     Camera MainCamera,
     SmoothFollow Follow,
     RenderSettings Fog,
-    NavGraph DowntownFootpaths,
-    NavGraph DowntownLanes,
-    NavGraph HarbourFootpaths,
-    NavGraph HarbourLanes);
+    NavGraph? DowntownFootpaths,
+    NavGraph? DowntownLanes,
+    NavGraph? HarbourFootpaths,
+    NavGraph? HarbourLanes);

@@ -35,6 +35,7 @@ public sealed class CityContentTests : IClassFixture<CityFixture>
     [MemberData(nameof(Levels))]
     public void A_level_has_a_start_on_its_road_a_mission_and_a_rival_total_that_matches_it(int level)
     {
+        var L = _city.For(level);
         Assert.Equal(LevelTable.Count, L.AllMissions.Length);
         var env = level >= 20 ? L.LevelsEnv[2]! : L.LevelsEnv[0]!;
         var plan = level >= 20 ? Districts.Harbour : Districts.Downtown;
@@ -55,6 +56,7 @@ public sealed class CityContentTests : IClassFixture<CityFixture>
     [MemberData(nameof(Levels))]
     public void Every_object_of_a_level_exists_starts_hidden_and_is_laid_out_the_way_the_objectives_use_it(int level)
     {
+        var L = _city.For(level);
         var env = level >= 20 ? L.LevelsEnv[2]! : L.LevelsEnv[0]!;
         var seen = new HashSet<GameObject>();
         foreach (var objective in L.AllMissions[level].Objectives)
@@ -95,6 +97,41 @@ public sealed class CityContentTests : IClassFixture<CityFixture>
                 var paths = objective.AssociatedObjects.Where(e => e.ped_type != Passengertype.none).Select(e => e.ped_path).ToList();
                 Assert.Equal(paths.Count, paths.Distinct().Count());
             }
+        }
+    }
+
+    [Theory]
+    [InlineData(5)]
+    [InlineData(27)]
+    public void The_city_holds_the_played_levels_objects_only_and_the_other_levels_keep_their_mission_entries(int played)
+    {
+        var L = _city.For(played);
+        var holders = L.LevelsEnv.OfType<GameObject>().SelectMany(CityFixture.Tree).Where(o => o.Name.StartsWith("Level ", StringComparison.Ordinal)).ToList();
+        Assert.Equal($"Level {played:00}", Assert.Single(holders).Name);
+        int rivalsInScene = CityFixture.Tree(holders[0]).Count(o => o.Tag == CarBuilder.RivalTag);
+        Assert.Equal(LevelTable.Levels[played].TotalRivals, rivalsInScene);
+
+        foreach (var plan in LevelTable.Levels.Where(p => p.Index != played))
+        {
+            Assert.Null(L.player_pos[plan.Index].p_transform);
+            var objectives = L.AllMissions[plan.Index].Objectives;
+            Assert.Equal(plan.Objectives.Count, objectives.Length);
+            for (int i = 0; i < objectives.Length; i++)
+            {
+                Assert.All(objectives[i].AssociatedObjects, e => Assert.Null(e.AssociatedObject));
+                switch (plan.Objectives[i])
+                {
+                    case KillPlan k:
+                        Assert.Equal(ObjectiveTypes.kill, objectives[i].ObjectiveType);
+                        Assert.Equal(k.Rivals, objectives[i].AssociatedObjects.Length);
+                        break;
+                    case StopPlan s:
+                        Assert.Equal(s.Picks, objectives[i].AssociatedObjects.Count(e => e.ped_type == Passengertype.pick));
+                        Assert.Equal(s.Drops, objectives[i].AssociatedObjects.Count(e => e.ped_type == Passengertype.drop));
+                        break;
+                }
+            }
+            Assert.Equal(plan.TotalRivals, L.totalenemies[plan.Index]);
         }
     }
 
@@ -155,8 +192,10 @@ public sealed class CityContentTests : IClassFixture<CityFixture>
     [Fact]
     public void The_winter_look_finds_one_object_per_tag_downtown_with_a_material_list_of_the_winter_size()
     {
+        var harbour = _city.For(20).LevelsEnv[2]!;
+        var harbourTags = CityFixture.Tree(harbour).Select(o => o.Tag).ToHashSet();
+        var L = _city.For(12);
         var downtown = L.LevelsEnv[0]!;
-        var harbour = L.LevelsEnv[2]!;
         Assert.Null(L.LevelsEnv[1]);
         var swaps = new List<(string Tag, Material[] Winter)> { ("road", L.mats), ("roadside", L.mats1), ("base", L.mats2), ("base1", L.mats2) };
         for (int i = 1; i <= 18; i++) swaps.Add((i.ToString(System.Globalization.CultureInfo.InvariantCulture), L.mats1));
@@ -168,24 +207,30 @@ public sealed class CityContentTests : IClassFixture<CityFixture>
             Assert.NotNull(renderer);
             Assert.Equal(winter.Length, renderer.MaterialCount);
             Assert.Equal(winter.Length, renderer.Mesh!.SubMeshes.Count);
-            Assert.DoesNotContain(CityFixture.Tree(harbour), o => o.Tag == tag);
+            Assert.DoesNotContain(tag, harbourTags);
         }
         Assert.Empty(L.mats.Intersect(L.mats1));
     }
 
-    [Fact]
-    public void Both_districts_start_hidden_with_their_hazards_solids_and_lane_graphs()
+    [Theory]
+    [InlineData(3, 0)]
+    [InlineData(24, 2)]
+    public void The_played_levels_district_alone_is_built_hidden_with_its_hazards_solids_and_lane_graphs(int level, int environment)
     {
-        foreach (var env in new[] { L.LevelsEnv[0]!, L.LevelsEnv[2]! })
-        {
-            Assert.False(env.ActiveSelf);
-            var hazards = CityFixture.Tree(env).Where(o => o.Tag == StaticWorld.HazardTag).ToList();
-            Assert.NotEmpty(hazards);
-            Assert.All(hazards, h => Assert.True(h.GetComponent<BoxCollider>() is { IsTrigger: true }));
-            Assert.True(CityFixture.Tree(env).Sum(o => o.GetComponents<BoxCollider>().Count(c => !c.IsTrigger)) > 200);
-            var areas = env.GetComponents<NavSurface>().Select(s => s.Area).OrderBy(a => a).ToArray();
-            Assert.Equal(new[] { StreetGraphs.FootpathArea, StreetGraphs.RoadArea }, areas);
-        }
+        var L = _city.For(level);
+        for (int e = 0; e < 3; e++) Assert.Equal(e == environment, L.LevelsEnv[e] is not null);
+        Assert.Equal(environment == 0, L.DowntownLanes is not null && L.DowntownFootpaths is not null);
+        Assert.Equal(environment == 2, L.HarbourLanes is not null && L.HarbourFootpaths is not null);
+        var env = L.LevelsEnv[environment]!;
+        Assert.Same(env, Assert.Single(_city.Scene.RootObjects.SelectMany(CityFixture.Tree), o => o.GetComponent<NavSurface>() is not null));
+
+        Assert.False(env.ActiveSelf);
+        var hazards = CityFixture.Tree(env).Where(o => o.Tag == StaticWorld.HazardTag).ToList();
+        Assert.NotEmpty(hazards);
+        Assert.All(hazards, h => Assert.True(h.GetComponent<BoxCollider>() is { IsTrigger: true }));
+        Assert.True(CityFixture.Tree(env).Sum(o => o.GetComponents<BoxCollider>().Count(c => !c.IsTrigger)) > 200);
+        var areas = env.GetComponents<NavSurface>().Select(s => s.Area).OrderBy(a => a).ToArray();
+        Assert.Equal(new[] { StreetGraphs.FootpathArea, StreetGraphs.RoadArea }, areas);
         Assert.False(L.Rain.ActiveSelf);
         Assert.False(L.Snow.ActiveSelf);
         Assert.True(L.Fog.Fog);
@@ -208,9 +253,10 @@ public sealed class CityContentTests : IClassFixture<CityFixture>
     [InlineData(false)]
     public void Agents_can_drive_and_walk_between_any_two_places_of_a_district(bool downtown)
     {
+        var L = _city.For(downtown ? 0 : 20);
         var plan = downtown ? Districts.Downtown : Districts.Harbour;
-        var lanes = downtown ? L.DowntownLanes : L.HarbourLanes;
-        var paths = downtown ? L.DowntownFootpaths : L.HarbourFootpaths;
+        var lanes = (downtown ? L.DowntownLanes : L.HarbourLanes)!;
+        var paths = (downtown ? L.DowntownFootpaths : L.HarbourFootpaths)!;
         var corners = new[] { plan.Crossing(0, 0), plan.Crossing(plan.Columns, plan.Rows), plan.Crossing(plan.Columns, 0), plan.Crossing(0, plan.Rows) };
         var route = new List<Vector3>();
         foreach (var a in corners)

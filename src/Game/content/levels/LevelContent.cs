@@ -10,11 +10,13 @@ using Taxi.Game.World;
 namespace Taxi.Game.Content.Levels;
 
 /// <summary>
-/// Turns the level table into scene objects and the mission table: a start point per level on its district's
-/// road, and for each objective its rivals (with the loop of lanes each drives), or its stop with the passengers
-/// who get out (hidden until the stop) and the ones waiting on the footpath to get in. Every object of every level
-/// starts hidden: an objective shows its own when it begins. Objects live under their district, in one holder per
-/// level ("Level 07").
+/// Turns the level table into the mission table and the played level's scene objects. Every level gets its entry:
+/// its objectives with one entry per rival and per passenger, their kinds and paths, and its rival total; only the
+/// level played gets objects: a start point on its district's road, and for each objective its rivals (with the
+/// loop of lanes each drives), or its stop with the passengers who get out (hidden until the stop) and the ones
+/// waiting on the footpath to get in. The other levels' entries have no objects and no start point, so the scene
+/// holds one level, built again when the scene is loaded for another. Every object starts hidden: an objective
+/// shows its own when it begins. Objects live under their district, in one holder ("Level 07").
 /// </summary>
 public sealed class LevelContent
 {
@@ -24,17 +26,23 @@ public sealed class LevelContent
 
     public LevelContent(CarMaterials cars) => _cars = cars;
 
-    /// <summary>Start points, mission table and rival totals, all indexed by level.</summary>
-    public (PlayerPositions[] Starts, Mission[] Missions, int[] Rivals) Build(GameObject downtown, GameObject harbour)
+    /// <summary>Start points, mission table and rival totals, all indexed by level; objects for <paramref name="played"/> only.</summary>
+    /// <param name="played">The level index the scene is built for; a value outside the table builds no level's objects.</param>
+    /// <param name="downtown">Downtown's root, or null when the scene holds the harbour only.</param>
+    /// <param name="harbour">The harbour's root, or null when the scene holds downtown only.</param>
+    public (PlayerPositions[] Starts, Mission[] Missions, int[] Rivals) Build(GameObject? downtown, GameObject? harbour, int played)
     {
         var starts = new PlayerPositions[LevelTable.Count];
         var missions = new Mission[LevelTable.Count];
         var rivals = new int[LevelTable.Count];
         foreach (var level in LevelTable.Levels)
         {
-            var env = level.District == Districts.Harbour ? harbour : downtown;
-            var holder = env.CreateChild("Level " + level.Index.ToString("00", CultureInfo.InvariantCulture));
-            starts[level.Index] = new PlayerPositions { p_transform = Start(holder, level) };
+            GameObject? holder = null;
+            if (level.Index == played && (level.District == Districts.Harbour ? harbour : downtown) is { } env)
+            {
+                holder = env.CreateChild("Level " + level.Index.ToString("00", CultureInfo.InvariantCulture));
+            }
+            starts[level.Index] = new PlayerPositions { p_transform = holder is null ? null : Start(holder, level) };
             missions[level.Index] = Mission(holder, level);
             rivals[level.Index] = level.TotalRivals;
         }
@@ -50,7 +58,8 @@ public sealed class LevelContent
         return start.Transform;
     }
 
-    private Mission Mission(GameObject holder, LevelPlan level)
+    /// <summary>The level's objectives; their entries get objects under <paramref name="holder"/>, or none without one.</summary>
+    private Mission Mission(GameObject? holder, LevelPlan level)
     {
         var objectives = new Objective[level.Objectives.Count];
         for (int i = 0; i < objectives.Length; i++)
@@ -66,15 +75,18 @@ public sealed class LevelContent
         return new Mission { Objectives = objectives };
     }
 
-    private Objective Kill(GameObject holder, LevelPlan level, KillPlan k, string prefix)
+    private Objective Kill(GameObject? holder, LevelPlan level, KillPlan k, string prefix)
     {
+        var entries = new AssociateObject[k.Rivals];
+        for (int r = 0; r < k.Rivals; r++) entries[r] = new AssociateObject { DeActivateAfterCompletion = true };
+        var objective = new Objective { ObjectiveType = ObjectiveTypes.kill, AssociatedObjects = entries };
+        if (holder is null) return objective;
+
         var plan = level.District;
         var loop = plan.LoopAround(k.Column, k.Row);
         var route = holder.CreateChild($"{prefix} route").AddComponent<WaypointPath>();
         var points = RoutePoints(loop);
         foreach (var p in points) route.AddWaypoint(p + new Vector3(0, 0.05f, 0));
-
-        var entries = new AssociateObject[k.Rivals];
         for (int r = 0; r < k.Rivals; r++)
         {
             var (at, heading) = AlongLoop(loop, (r + 0.5f) / k.Rivals);
@@ -84,20 +96,26 @@ public sealed class LevelContent
             rival.Transform.Position = at + new Vector3(0, 0.05f, 0);
             rival.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(heading.X, heading.Z));
             rival.AddComponent<RivalRoute>(c => c.route = route);
-            rival.SetActive(false);
-            entries[r] = new AssociateObject { AssociatedObject = rival, DeActivateAfterCompletion = true };
+            entries[r].AssociatedObject = Hidden(rival);
         }
-        return new Objective { ObjectiveType = ObjectiveTypes.kill, AssociatedObjects = entries };
+        return objective;
     }
 
-    private Objective Stop(GameObject holder, LevelPlan level, StopPlan s, string prefix)
+    private Objective Stop(GameObject? holder, LevelPlan level, StopPlan s, string prefix)
     {
+        // The stop first, then the passengers getting in, then those getting out, each on a path of their own.
+        var entries = new AssociateObject[1 + s.Picks + s.Drops];
+        entries[0] = new AssociateObject { DeActivateAfterCompletion = true };
+        for (int i = 0; i < s.Picks; i++)
+            entries[1 + i] = new AssociateObject { ped_type = Passengertype.pick, ped_path = (PassengerPathtype)i, DeActivateAfterCompletion = true };
+        for (int i = 0; i < s.Drops; i++)
+            entries[1 + s.Picks + i] = new AssociateObject { ped_type = Passengertype.drop, ped_path = (PassengerPathtype)(s.Picks + i) };
+        var objective = new Objective { ObjectiveType = s.IsSecure ? ObjectiveTypes.secure : ObjectiveTypes.rescue, AssociatedObjects = entries };
+        if (holder is null) return objective;
+
         var plan = level.District;
         var pose = plan.Resolve(s.Spot);
-        var entries = new List<AssociateObject>();
-        var stop = _stops.Build(holder, $"{prefix} stop", pose);
-        stop.SetActive(false);
-        entries.Add(new AssociateObject { AssociatedObject = stop, DeActivateAfterCompletion = true });
+        entries[0].AssociatedObject = Hidden(_stops.Build(holder, $"{prefix} stop", pose));
 
         // People wait on the footpath beside the bay, facing the road; those getting out appear at the car.
         var right = pose.Heading.Right();
@@ -105,22 +123,23 @@ public sealed class LevelContent
         float kerb = plan.HalfRoad - plan.KerbOffset;
         var footpath = pose.Position + right * (kerb + 1.8f) + new Vector3(0, DistrictBuilder.KerbHeight, 0);
         float facing = pose.Yaw - 90f;
-        int path = 0;
         for (int i = 0; i < s.Picks; i++)
         {
             var feet = footpath + along * ((i - (s.Picks - 1) * 0.5f) * 1.4f);
-            var person = _people.Build(holder, $"{prefix} boarding {i + 1}", feet, facing, level.Index * 31 + i * 7 + 1);
-            person.SetActive(false);
-            entries.Add(new AssociateObject { AssociatedObject = person, ped_type = Passengertype.pick, ped_path = (PassengerPathtype)path++, DeActivateAfterCompletion = true });
+            entries[1 + i].AssociatedObject = Hidden(_people.Build(holder, $"{prefix} boarding {i + 1}", feet, facing, level.Index * 31 + i * 7 + 1));
         }
         for (int i = 0; i < s.Drops; i++)
         {
             var feet = pose.Position + right * 1.3f + along * (0.4f - i * 1.2f);
-            var person = _people.Build(holder, $"{prefix} alighting {i + 1}", feet, facing + 180f, level.Index * 37 + i * 11 + 5);
-            person.SetActive(false);
-            entries.Add(new AssociateObject { AssociatedObject = person, ped_type = Passengertype.drop, ped_path = (PassengerPathtype)path++ });
+            entries[1 + s.Picks + i].AssociatedObject = Hidden(_people.Build(holder, $"{prefix} alighting {i + 1}", feet, facing + 180f, level.Index * 37 + i * 11 + 5));
         }
-        return new Objective { ObjectiveType = s.IsSecure ? ObjectiveTypes.secure : ObjectiveTypes.rescue, AssociatedObjects = entries.ToArray() };
+        return objective;
+    }
+
+    private static GameObject Hidden(GameObject o)
+    {
+        o.SetActive(false);
+        return o;
     }
 
     /// <summary>The loop's corners with a point in the middle of each side, in driving order.</summary>
