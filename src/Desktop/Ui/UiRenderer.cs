@@ -218,7 +218,6 @@ public sealed unsafe class UiRenderer : IDisposable
         }
     }
 
-    /// <summary>Frees the fonts and the uploaded pictures.</summary>
     /// <summary>
     /// A short note of the window's own (a saved screenshot) in a dark pill at the bottom of the window, in the
     /// interface's font, over everything the game drew.
@@ -235,6 +234,7 @@ public sealed unsafe class UiRenderer : IDisposable
         Raylib.DrawTextEx(font, note, new Vector2(box.X + padX, box.Y + padY), size, 0f, new RlColor(245, 245, 250, 255));
     }
 
+    /// <summary>Frees the fonts and the uploaded pictures.</summary>
     public void Unload()
     {
         if (!_loaded) return;
