@@ -23,9 +23,19 @@ public sealed class CarController : Behaviour
     /// <summary>Start with the engine running (the driving scene); the vehicle screen starts it itself.</summary>
     public bool engineOnAtStart = true;
 
+    /// <summary>Seconds the steering keys take to reach full lock at a crawl; longer at speed (see <see cref="KeySteer"/>).</summary>
+    public float keyRampSeconds = 0.3f;
+
+    /// <summary>Seconds the wheel takes to come back to centre from full lock once the keys are let go.</summary>
+    public float keyReturnSeconds = 0.2f;
+
+    /// <summary>Share of the lock the steering keys reach at top speed (all of it at a crawl).</summary>
+    public float keyLockAtTopSpeed = 0.55f;
+
     private CarPhysics? _physics;
     private bool _engineRunning;
     private float _wheel;
+    private float _keySteer;
 
     public bool IsEngineRunning => _engineRunning;
 
@@ -78,7 +88,10 @@ public sealed class CarController : Behaviour
             return;
         }
         var input = Input;
-        float steer = input.GetAxis("Horizontal");
+        float keys = (input.GetKey(Key.D) || input.GetKey(Key.Right) ? 1f : 0f) - (input.GetKey(Key.A) || input.GetKey(Key.Left) ? 1f : 0f);
+        float analogue = Math.Clamp(input.GetAxis("Horizontal") - keys, -1f, 1f);
+        _keySteer = KeySteer(_keySteer, keys, p.Speed / MathF.Max(1f, p.topSpeed), Time.DeltaTime);
+        float steer = Math.Clamp(_keySteer + analogue, -1f, 1f);
         float pedal = input.GetAxis("Vertical") + input.GetAxis("Accelerate") - input.GetAxis("Brake");
         switch (InputMode)
         {
@@ -103,6 +116,22 @@ public sealed class CarController : Behaviour
             engineSound.Pitch = 0.7f + 1.4f * Math.Clamp(MathF.Abs(p.Speed) / MathF.Max(1f, p.topSpeed), 0f, 1f);
     }
 
+    /// <summary>
+    /// The steering the keys give: a key is all or nothing, so the wheel eases toward its side (a tap moves it a
+    /// little and changes lane, a hold turns a corner) and comes back to centre quickly when let go. The faster the
+    /// car goes (<paramref name="speedShare"/> of its top speed), the slower the wheel turns and the less lock the
+    /// keys reach, so a hold at speed sweeps through a bend rather than spinning the car.
+    /// </summary>
+    public float KeySteer(float current, float keys, float speedShare, float dt)
+    {
+        float share = Math.Clamp(MathF.Abs(speedShare), 0f, 1f);
+        float target = keys * (1f + (keyLockAtTopSpeed - 1f) * share);
+        bool away = keys != 0f && MathF.Sign(target) == MathF.Sign(current == 0f ? target : current) && MathF.Abs(target) > MathF.Abs(current);
+        float rate = away ? 1f / (MathF.Max(0.01f, keyRampSeconds) * (1f + 1.5f * share)) : 1f / MathF.Max(0.01f, keyReturnSeconds);
+        float step = rate * dt;
+        return current + Math.Clamp(target - current, -step, step);
+    }
+
     /// <summary>Lets go of the controls; the car rolls to a stop.</summary>
     private void Release()
     {
@@ -111,6 +140,7 @@ public sealed class CarController : Behaviour
         _physics.accelInput = 0f;
         _physics.brakeInput = 0f;
         _wheel = 0f;
+        _keySteer = 0f;
     }
 
     private void PlayHum()
