@@ -5,8 +5,9 @@ using Taxi.Engine.UI;
 namespace Taxi.Game.Level;
 
 /// <summary>
-/// The guide to the current objective: an arrow floating over the player's car that turns to point at the nearest
-/// rival still driving, or at the stop, and a line on the display saying what it points at and how far it is.
+/// The guide to the current objective: an arrow floating over the player's car that points the way to the nearest
+/// rival still driving, or to the stop, along the road route (<see cref="route"/>: the next turn, not through the
+/// buildings), and a line on the display saying what it leads to and how far it is by road.
 /// Hidden when the objective has nothing left to point at.
 /// </summary>
 public sealed class ObjectiveArrow : Behaviour
@@ -20,11 +21,14 @@ public sealed class ObjectiveArrow : Behaviour
     /// <summary>The card the caption sits on, shown with it.</summary>
     public GameObject? card;
 
+    /// <summary>The road route to the target; without one the arrow points straight at it.</summary>
+    public ObjectiveRoute? route;
+
     /// <summary>Height of the arrow over the car (metres).</summary>
     public float height = 3.3f;
 
     /// <summary>Degrees the arrow is tipped (negative: nose up), so that the chase camera behind and above sees its face.</summary>
-    public float tilt = -30f;
+    public float tilt = -20f;
 
     private const int MaxMetres = 2000;
 
@@ -41,7 +45,8 @@ public sealed class ObjectiveArrow : Behaviour
     {
         var handler = ObjectivesHandler.instance;
         var car = handler?.Player;
-        Target = handler is not null && car is { ActiveInHierarchy: true } ? ObjectiveTargets.Current(handler, car.Transform.Position) : null;
+        Target = handler is null || car is not { ActiveInHierarchy: true } ? null
+            : route is not null ? route.Target : ObjectiveTargets.Current(handler, car.Transform.Position);
         bool shown = Target is not null;
         if (arrow is not null && arrow.ActiveSelf != shown) arrow.SetActive(shown);
         if (label is not null && label.GameObject.ActiveSelf != shown) label.GameObject.SetActive(shown);
@@ -49,8 +54,9 @@ public sealed class ObjectiveArrow : Behaviour
         if (Target is null || car is null) return;
 
         var from = car.Transform.Position;
-        var to = Target.Transform.Position - from;
+        var to = (route is { Target: not null } ? route.Ahead : Target.Transform.Position) - from;
         to.Y = 0f;
+        float distance = route is { Target: not null } ? route.Distance : to.Length();
         if (arrow is not null)
         {
             arrow.Transform.Position = from + new Vector3(0f, height, 0f);
@@ -58,7 +64,7 @@ public sealed class ObjectiveArrow : Behaviour
                 arrow.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(to.X, to.Z))
                     * Quaternion.CreateFromAxisAngle(Vector3.UnitX, tilt * MathF.PI / 180f);
         }
-        int metres = Math.Min(MaxMetres, (int)MathF.Round(to.Length() / 5f) * 5);
+        int metres = Math.Min(MaxMetres, (int)MathF.Round(distance / 5f) * 5);
         bool rival = handler!.AllMissions[handler.CurrentMission].Objectives[handler.CurrentObjective].ObjectiveType == ObjectiveTypes.kill;
         if (label is null || (metres == _shownMetres && rival == _shownRival)) return;
         _shownMetres = metres;
