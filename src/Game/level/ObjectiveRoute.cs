@@ -81,6 +81,10 @@ public sealed class ObjectiveRoute : Behaviour
         Ahead = straight < lookAhead ? to : _route.PointAhead(from, lookAhead);
     }
 
+    /// <summary>The point <paramref name="distance"/> metres down the route from where <paramref name="from"/> lies beside it; the target without a route.</summary>
+    public Vector3 PointAhead(Vector3 from, float distance) =>
+        HasRoute ? _route.PointAhead(from, distance) : Target?.Transform.Position ?? from;
+
     /// <summary>The road still to drive: to the end of the leg the car is on, then every leg after it.</summary>
     private float Left(Vector3 from)
     {
