@@ -15,7 +15,7 @@ public static partial class TaxiScene
     {
         var guide = scene.CreateObject("ObjectiveGuide");
         var arrow = guide.CreateChild("Arrow");
-        arrow.Transform.LocalScale = new Vector3(1.5f);
+        arrow.Transform.LocalScale = new Vector3(1.15f);
         arrow.AddComponent<MeshRenderer>(r => { r.Mesh = ArrowMesh(); r.Material = GuideArrow; r.CastShadows = false; });
         arrow.SetActive(false);
 

@@ -60,9 +60,7 @@ public sealed class ObjectiveArrow : Behaviour
         if (arrow is not null)
         {
             arrow.Transform.Position = from + new Vector3(0f, height, 0f);
-            if (to.LengthSquared() > 0.01f)
-                arrow.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(to.X, to.Z))
-                    * Quaternion.CreateFromAxisAngle(Vector3.UnitX, tilt * MathF.PI / 180f);
+            if (to.LengthSquared() > 0.01f) arrow.Transform.Rotation = Facing(Vector3.Normalize(to), arrow.Transform.Position);
         }
         int metres = Math.Min(MaxMetres, (int)MathF.Round(distance / 5f) * 5);
         bool rival = handler!.AllMissions[handler.CurrentMission].Objectives[handler.CurrentObjective].ObjectiveType == ObjectiveTypes.kill;
@@ -70,6 +68,24 @@ public sealed class ObjectiveArrow : Behaviour
         _shownMetres = metres;
         _shownRival = rival;
         label.Value = Caption(rival, metres);
+    }
+
+    /// <summary>
+    /// Points the arrow along <paramref name="way"/> (nose tipped up by <see cref="tilt"/>) and rolls it about its
+    /// length so that its face turns to the camera: the arrow shape reads whether the way lies ahead, aside or behind.
+    /// </summary>
+    private Quaternion Facing(Vector3 way, Vector3 at)
+    {
+        float t = -tilt * MathF.PI / 180f;
+        var z = Vector3.Normalize(way * MathF.Cos(t) + Vector3.UnitY * MathF.Sin(t));
+        var toViewer = GameManager.instance?.AsActionCam is { } rig ? rig.Transform.Position - at : -way + Vector3.UnitY;
+        var up = toViewer - z * Vector3.Dot(toViewer, z);
+        up = up.LengthSquared() > 1e-4f ? Vector3.Normalize(up) : Vector3.UnitY;
+        // Never upside down: a viewer below the arrow sees it from underneath.
+        if (up.Y < 0f) up = Vector3.Normalize(up - Vector3.UnitY * up.Y * 2f);
+        var x = Vector3.Cross(up, z);
+        var basis = new Matrix4x4(x.X, x.Y, x.Z, 0f, up.X, up.Y, up.Z, 0f, z.X, z.Y, z.Z, 0f, 0f, 0f, 0f, 1f);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
     }
 
     private static string Caption(bool rival, int metres) =>

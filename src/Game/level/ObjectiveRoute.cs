@@ -20,6 +20,8 @@ public sealed class ObjectiveRoute : Behaviour
     /// <summary>How far down the route (metres) <see cref="Ahead"/> lies.</summary>
     public float lookAhead = 22f;
 
+    private const float NearBy = 15f;
+
     private readonly RoutePursuit _route = new();
     private float _replanIn;
 
@@ -77,7 +79,8 @@ public sealed class ObjectiveRoute : Behaviour
             return;
         }
         _route.Track(from);
-        Distance = MathF.Max(straight, Left(from));
+        // Right by it (in the bay, nose to a rival's tail) the road round the block does not count.
+        Distance = straight < NearBy ? straight : MathF.Max(straight, Left(from));
         Ahead = straight < lookAhead ? to : _route.PointAhead(from, lookAhead);
     }
 
