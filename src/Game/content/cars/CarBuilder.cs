@@ -120,7 +120,13 @@ public static class CarBuilder
             i.CornerRadius = 3f;
             i.RaycastTarget = false;
         });
-        bar.AddComponent<WorldBar>(w => { w.target = root.Transform; w.frame = frameRect; w.height = CarBodies.Hull(t).Size.Y + 1.4f; });
+        bar.AddComponent<WorldBar>(w =>
+        {
+            w.target = root.Transform;
+            w.frame = frameRect;
+            w.height = CarBodies.Hull(t).Size.Y + 1.4f;
+            w.blockMask = ~((1 << PlayerLayer) | (1 << RivalLayer));
+        });
         _ = canvas;
         _ = fill;
 
