@@ -31,7 +31,22 @@ public static partial class TaxiScene
         }
         var route = guide.AddComponent<ObjectiveRoute>();
         guide.AddComponent<ObjectiveArrow>(a => { a.arrow = arrow; a.label = caption; a.card = card; a.route = route; });
-        if (flow.gameplay is { } display) BuildMinimap(guide, display, route);
+        if (flow.gameplay is { } display)
+        {
+            BuildMinimap(guide, display, route);
+            if (flow.GetComponent<LaneReset>() is { } reset) reset.hint = StuckHint(display);
+        }
+    }
+
+    /// <summary>The hidden line that tells a stuck player how to get back on the road.</summary>
+    private static GameObject StuckHint(GameObject display)
+    {
+        var hint = UiBuilder.AddPanel(display, "StuckHint", UiAnchor.Bottom, new Vector2(0, -110), new Vector2(480, 52), HudCard).GameObject;
+        var text = UiBuilder.AddText(hint, "Text", "Stuck? Press R to get back on the road", UiAnchor.Center, Vector2.Zero, new Vector2(460, 44), 24f,
+            color: ScreenKit.TaxiYellow);
+        text.Bold = true;
+        hint.SetActive(false);
+        return hint;
     }
 
     private static readonly Color MapBack = new(0.08f, 0.10f, 0.13f, 0.78f);

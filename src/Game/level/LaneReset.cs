@@ -27,6 +27,9 @@ public sealed class LaneReset : Behaviour
     /// <summary>How far (metres) to look for a lane.</summary>
     public float searchRadius = 120f;
 
+    /// <summary>The display's "press R" hint, shown while the car is stuck.</summary>
+    public GameObject? hint;
+
     private float _stuckFor;
 
     /// <summary>The car has been held still under throttle long enough to suggest a reset.</summary>
@@ -41,12 +44,19 @@ public sealed class LaneReset : Behaviour
         if (car is null || GameManager.instance is not { } flow || flow.LevelEnded || flow.pausedbt is not { ActiveInHierarchy: true })
         {
             _stuckFor = 0f;
+            ShowHint();
             return;
         }
         float pedal = Input.GetAxis("Vertical") + Input.GetAxis("Accelerate") - Input.GetAxis("Brake");
         bool still = MathF.Abs(car.Speed) < 0.5f && car.Body is { IsKinematic: false };
         _stuckFor = still && MathF.Abs(pedal) > 0.1f ? _stuckFor + Time.DeltaTime : 0f;
         if ((Input.GetKeyDown(Key.R) || Input.GetButtonDown(GamepadButton.Y)) && MathF.Abs(car.Speed) < slowSpeed) Reset(car);
+        ShowHint();
+    }
+
+    private void ShowHint()
+    {
+        if (hint is not null && hint.ActiveSelf != IsStuck) hint.SetActive(IsStuck);
     }
 
     /// <summary>Puts the car on the nearest lane, facing the way the lane runs; false when no lane is in reach.</summary>

@@ -59,6 +59,10 @@ public sealed class LaneResetTests
         host.RunSeconds(4);
         host.Release(Key.Up);
         Assert.True(reset.IsStuck, $"the car moved at {car.Speed} m/s, at {car.Transform.Position}");
+        Assert.True(reset.hint!.ActiveInHierarchy);
+        host.Press(Key.R);
+        host.RunSeconds(0.5);
+        Assert.False(reset.hint.ActiveInHierarchy);
     }
 
     private static HeadlessHost Start()
