@@ -20,6 +20,15 @@ public sealed class CarController : Behaviour
     /// <summary>The engine hum; its pitch follows the speed.</summary>
     public AudioSource? engineSound;
 
+    /// <summary>The horn, sounded with H (gamepad left bumper) while driving.</summary>
+    public AudioSource? hornSound;
+
+    /// <summary>Lit while the car brakes.</summary>
+    public GameObject? brakeLights;
+
+    /// <summary>Lit while the car backs up.</summary>
+    public GameObject? reverseLights;
+
     /// <summary>Start with the engine running (the driving scene); the vehicle screen starts it itself.</summary>
     public bool engineOnAtStart = true;
 
@@ -111,6 +120,9 @@ public sealed class CarController : Behaviour
         p.steerInput = Math.Clamp(steer, -1f, 1f);
         p.accelInput = Math.Clamp(pedal, -1f, 1f);
         p.brakeInput = input.GetKey(Key.Space) || input.GetButton(GamepadButton.A) ? 1f : 0f;
+        Lamps(p);
+        if (hornSound is not null && (input.GetKeyDown(Key.H) || input.GetButtonDown(GamepadButton.LeftBumper)) && !hornSound.IsPlaying) hornSound.Play();
+        if (followCamera is not null) followCamera.lookBack = input.GetKey(Key.C) || input.GetButton(GamepadButton.RightStick);
 
         if (engineSound is not null)
             engineSound.Pitch = 0.7f + 1.4f * Math.Clamp(MathF.Abs(p.Speed) / MathF.Max(1f, p.topSpeed), 0f, 1f);
@@ -132,6 +144,15 @@ public sealed class CarController : Behaviour
         return current + Math.Clamp(target - current, -step, step);
     }
 
+    /// <summary>Brake lamps while braking (the brake, or the pedal back while rolling forward), reversing lamps while backing.</summary>
+    private void Lamps(CarPhysics p)
+    {
+        bool braking = p.brakeInput > 0f || (p.accelInput < -0.01f && p.Speed > 1f) || (p.accelInput > 0.01f && p.Speed < -1f);
+        bool reversing = p.accelInput < -0.01f && p.Speed < 0.5f;
+        if (brakeLights is not null && brakeLights.ActiveSelf != braking) brakeLights.SetActive(braking);
+        if (reverseLights is not null && reverseLights.ActiveSelf != reversing) reverseLights.SetActive(reversing);
+    }
+
     /// <summary>Lets go of the controls; the car rolls to a stop.</summary>
     private void Release()
     {
@@ -141,6 +162,8 @@ public sealed class CarController : Behaviour
         _physics.brakeInput = 0f;
         _wheel = 0f;
         _keySteer = 0f;
+        Lamps(_physics);
+        if (followCamera is not null) followCamera.lookBack = false;
     }
 
     private void PlayHum()

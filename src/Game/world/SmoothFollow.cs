@@ -41,6 +41,9 @@ public sealed class SmoothFollow : Behaviour
     /// <summary>How quickly the camera goes back out once the way is clear (per second).</summary>
     public float outDamping = 2f;
 
+    /// <summary>Look back over the car (while the player holds the look-back key): the camera swings round in front of it.</summary>
+    public bool lookBack;
+
     private float _yaw;
     private float _reach = -1f;
     private float _height;
@@ -69,7 +72,7 @@ public sealed class SmoothFollow : Behaviour
         }
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
-        float wantedYaw = YawOf(target);
+        float wantedYaw = YawOf(target) + (lookBack ? MathF.PI : 0f);
         _yaw = LerpAngle(_yaw, wantedYaw, 1f - MathF.Exp(-rotationDamping * dt));
         _height += (target.Position.Y + height - _height) * (1f - MathF.Exp(-heightDamping * dt));
         Place(target, dt);

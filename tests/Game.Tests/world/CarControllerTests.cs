@@ -54,4 +54,36 @@ public sealed class CarControllerTests
         track.Drive(2f, pedal: 1f);
         Assert.True(track.Speed > 3f);
     }
+
+    [Fact]
+    public void Brake_lamps_light_while_braking_reversing_lamps_while_backing_H_sounds_the_horn_and_C_looks_back()
+    {
+        var follow = new Taxi.Engine.Scenes.GameObject("Rig").AddComponent<SmoothFollow>();
+        using var track = new TestTrack();
+        var brake = track.Controller.brakeLights!;
+        var reverse = track.Controller.reverseLights!;
+        track.Drive(2f, pedal: 1f);
+        Assert.False(brake.ActiveSelf);
+        Assert.False(reverse.ActiveSelf);
+        track.Drive(0.3f, brake: true);
+        Assert.True(brake.ActiveSelf);
+        track.Drive(4f, pedal: -1f);
+        Assert.True(track.Speed < -1f);
+        Assert.True(reverse.ActiveSelf);
+        Assert.False(brake.ActiveSelf);
+        track.Drive(0.5f);
+        Assert.False(reverse.ActiveSelf);
+
+        track.Host.Press(Taxi.Engine.Input.Key.H);
+        track.Host.Step();
+        Assert.True(track.Controller.hornSound!.IsPlaying);
+
+        track.Controller.followCamera = follow;
+        track.Host.Hold(Taxi.Engine.Input.Key.C);
+        track.Host.Step();
+        Assert.True(follow.lookBack);
+        track.Host.Release(Taxi.Engine.Input.Key.C);
+        track.Host.Step();
+        Assert.False(follow.lookBack);
+    }
 }
