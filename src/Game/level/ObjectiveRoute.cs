@@ -21,6 +21,7 @@ public sealed class ObjectiveRoute : Behaviour
     public float lookAhead = 22f;
 
     private const float NearBy = 15f;
+    private const float SnapRadius = 50f;
 
     private readonly RoutePursuit _route = new();
     private float _replanIn;
@@ -68,7 +69,13 @@ public sealed class ObjectiveRoute : Behaviour
             _replanIn = replanSeconds;
             var graph = Host.Navigation.Find(roadArea)?.Graph;
             var heading = Vector3.Transform(Vector3.UnitZ, car.Transform.Rotation);
-            HasRoute = graph is not null && graph.FindPath(from, heading, to, _route.Corners) && _route.HasRoute;
+            // Both ends on the lanes that run the way each faces: a rival is met on the lane it drives along, not
+            // on the one beside it going the other way (which would send the route round the block).
+            var facing = Vector3.Transform(Vector3.UnitZ, target.Transform.Rotation);
+            _route.Corners.Clear();
+            HasRoute = graph is not null && graph.TryFindNearest(from, heading, SnapRadius, out var start)
+                && (graph.TryFindNearest(to, facing, SnapRadius, out var goal) || graph.TryFindNearest(to, SnapRadius, out goal))
+                && graph.FindPath(start, goal, _route.Corners) && _route.HasRoute;
             _route.Restart();
         }
         float straight = DriveMath.Flat(to - from).Length();
