@@ -105,9 +105,9 @@ public sealed class CarController : Behaviour
         switch (InputMode)
         {
             case CarInputMode.Gyroscope when MathF.Abs(steer) < 0.01f:
-                // Tilt: the mouse across the window stands in for tipping the phone, with a small dead zone.
-                float across = input.MousePosition.X / MathF.Max(1f, input.ScreenSize.X) * 2f - 1f;
-                steer = MathF.Abs(across) < 0.08f ? 0f : Math.Clamp((across - MathF.Sign(across) * 0.08f) * 1.6f, -1f, 1f);
+                // Tilt: the mouse across the window stands in for tipping the phone, with a small dead zone. Out of
+                // the window or over a button (pausing, say) the pointer is not steering: the car holds straight.
+                steer = PointerSteers(input) ? TiltSteer(input.MousePosition.X, input.ScreenSize.X) : 0f;
                 break;
             case CarInputMode.SteeringWheel:
                 // The wheel turns toward the input quickly and comes back to centre more slowly.
@@ -151,6 +151,20 @@ public sealed class CarController : Behaviour
         bool reversing = p.accelInput < -0.01f && p.Speed < 0.5f;
         if (brakeLights is not null && brakeLights.ActiveSelf != braking) brakeLights.SetActive(braking);
         if (reverseLights is not null && reverseLights.ActiveSelf != reversing) reverseLights.SetActive(reversing);
+    }
+
+    /// <summary>The tilt mode's steering for the pointer at <paramref name="x"/> across a window <paramref name="width"/> wide.</summary>
+    public static float TiltSteer(float x, float width)
+    {
+        float across = x / MathF.Max(1f, width) * 2f - 1f;
+        return MathF.Abs(across) < 0.08f ? 0f : Math.Clamp((across - MathF.Sign(across) * 0.08f) * 1.6f, -1f, 1f);
+    }
+
+    private bool PointerSteers(InputState input)
+    {
+        var p = input.MousePosition;
+        var size = input.ScreenSize;
+        return p.X >= 0f && p.Y >= 0f && p.X < size.X && p.Y < size.Y && Host.Ui.Hovered is null;
     }
 
     /// <summary>Lets go of the controls; the car rolls to a stop.</summary>

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Taxi.Engine.Physics;
 using Taxi.Engine.Scenes;
@@ -46,17 +47,20 @@ public sealed class StreetProp : Behaviour
         _axis = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, Vector3.Normalize(direction)));
         _fallen = 0f;
         foreach (var c in GameObject.GetComponents<Collider>()) c.Enabled = false;
+        StartCoroutine(Fall());
         Invoke(nameof(Clear), clearAfter);
     }
 
-    protected override void Update()
+    /// <summary>Tips over as a post does: slowly at first, fast at the end. A routine, so a standing prop costs no frame work.</summary>
+    private IEnumerator Fall()
     {
-        if (!IsKnocked || _fallen >= fallSeconds) return;
-        _fallen = MathF.Min(fallSeconds, _fallen + Time.DeltaTime);
-        // Falls as a post does: slowly at first, fast at the end.
-        float t = _fallen / fallSeconds;
-        float angle = MathF.PI * 0.5f * 0.97f * t * t;
-        Transform.Rotation = Quaternion.CreateFromAxisAngle(_axis, angle) * _upright;
+        while (_fallen < fallSeconds)
+        {
+            _fallen = MathF.Min(fallSeconds, _fallen + Time.DeltaTime);
+            float t = _fallen / fallSeconds;
+            Transform.Rotation = Quaternion.CreateFromAxisAngle(_axis, MathF.PI * 0.5f * 0.97f * t * t) * _upright;
+            yield return null;
+        }
     }
 
     private void Clear() => GameObject.SetActive(false);

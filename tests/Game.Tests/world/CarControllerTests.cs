@@ -17,12 +17,32 @@ public sealed class CarControllerTests
         try
         {
             using var track = new TestTrack();
-            track.Host.Input.MousePosition = new Vector2(track.Host.Input.ScreenSize.X, 300);
+            track.Host.Input.MousePosition = new Vector2(track.Host.Input.ScreenSize.X - 1f, 300);
             track.Host.RunFrames(30);
             Assert.Equal(mouseSteer, track.Physics.steerInput, 2);
             track.Host.Hold(Taxi.Engine.Input.Key.A);
             track.Host.RunFrames(30);
             Assert.Equal(-1f, track.Physics.steerInput, 2);
+        }
+        finally
+        {
+            Taxi.Game.State.GameStatics.ResetAll();
+        }
+    }
+
+    [Theory]
+    [InlineData(-5f, 300f)]
+    [InlineData(5000f, 300f)]
+    [InlineData(1200f, -10f)]
+    public void In_tilt_mode_a_pointer_outside_the_window_holds_the_car_straight(float x, float y)
+    {
+        CarController.InputMode = CarInputMode.Gyroscope;
+        try
+        {
+            using var track = new TestTrack();
+            track.Host.Input.MousePosition = new Vector2(x, y);
+            track.Host.RunFrames(5);
+            Assert.Equal(0f, track.Physics.steerInput);
         }
         finally
         {
