@@ -119,7 +119,8 @@ public static class CityContent
     private static (GameObject Rig, Camera Camera, SmoothFollow Follow) CameraRig(Scene scene)
     {
         var rig = scene.CreateObject(CameraRigName);
-        var follow = rig.AddComponent<SmoothFollow>();
+        // Buildings, walls and trees pull the camera in; the cars themselves do not.
+        var follow = rig.AddComponent<SmoothFollow>(f => f.obstacleMask = ~((1 << CarBuilder.PlayerLayer) | (1 << CarBuilder.RivalLayer)));
         var pivot = rig.CreateChild("Pivot");
         var eye = pivot.CreateChild("Main Camera");
         eye.Tag = RenderingSystem.MainCameraTag;

@@ -4,6 +4,7 @@ using Taxi.Engine.Scenes;
 using Taxi.Engine.UI;
 using Taxi.Game.Level;
 using Taxi.Game.State;
+using Taxi.Game.World;
 
 namespace Taxi.Game.Content;
 
@@ -86,6 +87,17 @@ public static partial class TaxiScene
         var brake = UiBuilder.AddButton(controls, "brake", "BRAKE", UiAnchor.BottomRight, new Vector2(-160, -24), size, null, ControlButton, 26f);
         var gas = UiBuilder.AddButton(controls, "gas", "GAS", UiAnchor.BottomRight, new Vector2(-24, -24), new Vector2(120, 160), null,
             ControlButton, 30f);
+        if (CarController.InputMode == CarInputMode.Gyroscope)
+        {
+            // Tilt: the mouse steers, so the steering buttons give way to a line that says so.
+            left.GameObject.SetActive(false);
+            right.GameObject.SetActive(false);
+            var tilt = UiBuilder.AddPanel(controls, "tiltmarker", UiAnchor.BottomLeft, new Vector2(24, -24), new Vector2(320, 96), HudCard).GameObject;
+            var line = UiBuilder.AddText(tilt, "Text", "TILT: move the mouse left and right to steer", UiAnchor.Center, Vector2.Zero,
+                new Vector2(300, 84), 22f, color: ScreenKit.TaxiYellow);
+            line.Bold = true;
+            line.ShrinkToFit = true;
+        }
         controls.AddComponent<TouchDriveInput>(t =>
         {
             t.left = left;

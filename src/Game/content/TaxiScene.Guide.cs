@@ -15,7 +15,7 @@ public static partial class TaxiScene
     {
         var guide = scene.CreateObject("ObjectiveGuide");
         var arrow = guide.CreateChild("Arrow");
-        arrow.Transform.LocalScale = new Vector3(1.5f);
+        arrow.Transform.LocalScale = new Vector3(1.15f);
         arrow.AddComponent<MeshRenderer>(r => { r.Mesh = ArrowMesh(); r.Material = GuideArrow; r.CastShadows = false; });
         arrow.SetActive(false);
 
@@ -29,21 +29,105 @@ public static partial class TaxiScene
             caption.GameObject.SetActive(false);
             card.SetActive(false);
         }
-        guide.AddComponent<ObjectiveArrow>(a => { a.arrow = arrow; a.label = caption; a.card = card; });
+        var route = guide.AddComponent<ObjectiveRoute>();
+        guide.AddComponent<ObjectiveArrow>(a => { a.arrow = arrow; a.label = caption; a.card = card; a.route = route; });
+        if (flow.gameplay is { } display)
+        {
+            BuildMinimap(guide, display, route);
+            if (flow.GetComponent<LaneReset>() is { } reset) reset.hint = StuckHint(display);
+        }
     }
 
-    /// <summary>A flat arrow pointing along +Z, seen from above and below.</summary>
+    /// <summary>The hidden line that tells a stuck player how to get back on the road.</summary>
+    private static GameObject StuckHint(GameObject display)
+    {
+        var hint = UiBuilder.AddPanel(display, "StuckHint", UiAnchor.Bottom, new Vector2(0, -110), new Vector2(480, 52), HudCard).GameObject;
+        var text = UiBuilder.AddText(hint, "Text", "Stuck? Press R to get back on the road", UiAnchor.Center, Vector2.Zero, new Vector2(460, 44), 24f,
+            color: ScreenKit.TaxiYellow);
+        text.Bold = true;
+        hint.SetActive(false);
+        return hint;
+    }
+
+    private static readonly Color MapBack = new(0.08f, 0.10f, 0.13f, 0.78f);
+
+    /// <summary>The minimap under the clock and the speedometer under it, on the right of the in-play display.</summary>
+    private static void BuildMinimap(GameObject guide, GameObject display, ObjectiveRoute route)
+    {
+        var card = UiBuilder.AddPanel(display, "MinimapCard", UiAnchor.TopRight, new Vector2(-20, 104), new Vector2(234, 196), MapBack).GameObject;
+        var map = UiBuilder.AddRect(card, "Minimap", UiAnchor.TopLeft, new Vector2(7, 7), new Vector2(220, 182));
+        var roads = UiBuilder.AddImage(map.GameObject, "MinimapRoads", UiAnchor.TopLeft, Vector2.Zero, new Vector2(220, 182), new Color(1f, 1f, 1f, 0f));
+        UiRect Dot(string name, float size, Color color)
+        {
+            var dot = UiBuilder.AddImage(map.GameObject, name, UiAnchor.TopLeft, Vector2.Zero, new Vector2(size, size), color);
+            dot.CornerRadius = size * 0.5f;
+            dot.Shadow = false;
+            var rect = dot.GameObject.GetComponent<UiRect>()!;
+            rect.Pivot = new Vector2(0.5f, 0.5f);
+            dot.GameObject.SetActive(false);
+            return rect;
+        }
+        var trail = new UiRect[60];
+        for (int i = 0; i < trail.Length; i++) trail[i] = Dot("RouteDot", 4f, ScreenKit.TaxiYellow);
+        var stop = Dot("MapStop", 12f, new Color(0.25f, 0.95f, 0.35f));
+        var rivals = new UiRect[6];
+        for (int i = 0; i < rivals.Length; i++) rivals[i] = Dot("MapRival", 10f, new Color(0.95f, 0.2f, 0.2f));
+        var nose = Dot("MapCarNose", 5f, Color.White);
+        var car = Dot("MapCar", 11f, new Color(0.3f, 0.75f, 1f));
+
+        var speedCard = UiBuilder.AddPanel(display, "SpeedCard", UiAnchor.TopRight, new Vector2(-20, 308), new Vector2(234, 52), HudCard).GameObject;
+        var speed = UiBuilder.AddText(speedCard, "speedometer", "0 km/h", UiAnchor.Center, Vector2.Zero, new Vector2(220, 44), 30f, color: Color.White);
+        speed.Bold = true;
+        guide.AddComponent<Minimap>(m =>
+        {
+            m.map = map;
+            m.roads = roads;
+            m.car = car;
+            m.nose = nose;
+            m.rivals = rivals;
+            m.stop = stop;
+            m.routeDots = trail;
+            m.speed = speed;
+            m.route = route;
+        });
+    }
+
+    /// <summary>
+    /// A solid arrow pointing along +Z: a thick slab in the shape of an arrow, bright on its faces and dark round its
+    /// sides, so it reads as an arrow from above, from the side and from behind.
+    /// </summary>
     private static Mesh ArrowMesh()
     {
-        var b = new MeshBuilder();
-        b.AddBox(new Vector3(0f, 0f, -0.35f), new Vector3(0.32f, 0.14f, 1.1f));
-        var up = Vector3.UnitY;
-        foreach (float y in new[] { 0.07f, -0.07f })
+        var outline = new[]
         {
-            int tip = b.AddVertex(new Vector3(0f, y, 1.0f), up * MathF.Sign(y), Vector2.Zero);
-            int left = b.AddVertex(new Vector3(-0.62f, y, 0.2f), up * MathF.Sign(y), Vector2.Zero);
-            int right = b.AddVertex(new Vector3(0.62f, y, 0.2f), up * MathF.Sign(y), Vector2.Zero);
-            b.AddTriangleFacing(tip, left, right, up * MathF.Sign(y));
+            new Vector2(0f, 1.05f), new Vector2(-0.66f, 0.2f), new Vector2(-0.2f, 0.2f), new Vector2(-0.2f, -0.9f),
+            new Vector2(0.2f, -0.9f), new Vector2(0.2f, 0.2f), new Vector2(0.66f, 0.2f),
+        };
+        const float half = 0.16f;
+        var face = new Color(1f, 1f, 1f);
+        var rim = new Color(0.28f, 0.16f, 0.02f);
+        var b = new MeshBuilder();
+        foreach (float y in new[] { half, -half })
+        {
+            var n = Vector3.UnitY * MathF.Sign(y);
+            int V(int i) => b.AddVertex(new Vector3(outline[i].X, y, outline[i].Y), n, Vector2.Zero, face);
+            b.AddTriangleFacing(V(0), V(1), V(6), n);
+            int s2 = V(2), s3 = V(3), s4 = V(4), s5 = V(5);
+            b.AddTriangleFacing(s2, s3, s4, n);
+            b.AddTriangleFacing(s2, s4, s5, n);
+        }
+        for (int i = 0; i < outline.Length; i++)
+        {
+            var p = outline[i];
+            var q = outline[(i + 1) % outline.Length];
+            // The outline runs anticlockwise seen from above, so this side faces out.
+            var side = Vector3.Normalize(new Vector3(q.Y - p.Y, 0f, p.X - q.X));
+            int a = b.AddVertex(new Vector3(p.X, half, p.Y), side, Vector2.Zero, rim);
+            int c = b.AddVertex(new Vector3(q.X, half, q.Y), side, Vector2.Zero, rim);
+            int d = b.AddVertex(new Vector3(q.X, -half, q.Y), side, Vector2.Zero, rim);
+            int e = b.AddVertex(new Vector3(p.X, -half, p.Y), side, Vector2.Zero, rim);
+            b.AddTriangleFacing(a, c, d, side);
+            b.AddTriangleFacing(a, d, e, side);
         }
         return b.ToMesh("arrow");
     }

@@ -48,7 +48,7 @@ public static partial class TaxiScene
         ScreenKit.Label(card, "Objectives", MissionSummary.Describe(mission), 170f, 136f, 28f, Engine.Rendering.Color.White)
             .Alignment = TextAlignment.UpperCenter;
         ScreenKit.Label(card, "TimeLimit", $"Time limit {TimeLimitText()}", 318f, 34f, 24f, ScreenKit.Muted);
-        ScreenKit.Label(card, "Keys", "Drive with WASD or the arrows, Space brakes, P pauses.\nEnter or gamepad Start begins; Esc goes back to the menu.",
+        ScreenKit.Label(card, "Keys", "WASD or the arrows drive, Space brakes, R puts you back on the road, P pauses.\nEnter or gamepad Start begins; Esc goes back to the menu.",
             356f, 50f, 19f, ScreenKit.Muted);
         UiBuilder.AddButton(card, "Start", "START", UiAnchor.Bottom, new Vector2(0, -34), new Vector2(360, 92), flow.OnMissionStart,
             ScreenKit.TaxiYellow, 44f).FocusFirst = true;

@@ -40,6 +40,7 @@ public static partial class TaxiScene
         var countdown = controller.AddComponent<TimeController>();
         controller.AddComponent<AudioSource>();
         controller.AddComponent<LevelKeys>();
+        controller.AddComponent<LaneReset>();
         controller.AddComponent<GameplayStarter>();
         var handler = scene.CreateObject(HandlerName).AddComponent<ObjectivesHandler>();
 

@@ -5,8 +5,9 @@ using Taxi.Engine.UI;
 namespace Taxi.Game.Level;
 
 /// <summary>
-/// The guide to the current objective: an arrow floating over the player's car that turns to point at the nearest
-/// rival still driving, or at the stop, and a line on the display saying what it points at and how far it is.
+/// The guide to the current objective: an arrow floating over the player's car that points the way to the nearest
+/// rival still driving, or to the stop, along the road route (<see cref="route"/>: the next turn, not through the
+/// buildings), and a line on the display saying what it leads to and how far it is by road.
 /// Hidden when the objective has nothing left to point at.
 /// </summary>
 public sealed class ObjectiveArrow : Behaviour
@@ -20,11 +21,14 @@ public sealed class ObjectiveArrow : Behaviour
     /// <summary>The card the caption sits on, shown with it.</summary>
     public GameObject? card;
 
+    /// <summary>The road route to the target; without one the arrow points straight at it.</summary>
+    public ObjectiveRoute? route;
+
     /// <summary>Height of the arrow over the car (metres).</summary>
     public float height = 3.3f;
 
     /// <summary>Degrees the arrow is tipped (negative: nose up), so that the chase camera behind and above sees its face.</summary>
-    public float tilt = -30f;
+    public float tilt = -20f;
 
     private const int MaxMetres = 2000;
 
@@ -41,7 +45,8 @@ public sealed class ObjectiveArrow : Behaviour
     {
         var handler = ObjectivesHandler.instance;
         var car = handler?.Player;
-        Target = handler is not null && car is { ActiveInHierarchy: true } ? ObjectiveTargets.Current(handler, car.Transform.Position) : null;
+        Target = handler is null || car is not { ActiveInHierarchy: true } ? null
+            : route is not null ? route.Target : ObjectiveTargets.Current(handler, car.Transform.Position);
         bool shown = Target is not null;
         if (arrow is not null && arrow.ActiveSelf != shown) arrow.SetActive(shown);
         if (label is not null && label.GameObject.ActiveSelf != shown) label.GameObject.SetActive(shown);
@@ -49,21 +54,38 @@ public sealed class ObjectiveArrow : Behaviour
         if (Target is null || car is null) return;
 
         var from = car.Transform.Position;
-        var to = Target.Transform.Position - from;
+        var to = (route is { Target: not null } ? route.Ahead : Target.Transform.Position) - from;
         to.Y = 0f;
+        float distance = route is { Target: not null } ? route.Distance : to.Length();
         if (arrow is not null)
         {
             arrow.Transform.Position = from + new Vector3(0f, height, 0f);
-            if (to.LengthSquared() > 0.01f)
-                arrow.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(to.X, to.Z))
-                    * Quaternion.CreateFromAxisAngle(Vector3.UnitX, tilt * MathF.PI / 180f);
+            if (to.LengthSquared() > 0.01f) arrow.Transform.Rotation = Facing(Vector3.Normalize(to), arrow.Transform.Position);
         }
-        int metres = Math.Min(MaxMetres, (int)MathF.Round(to.Length() / 5f) * 5);
+        int metres = Math.Min(MaxMetres, (int)MathF.Round(distance / 5f) * 5);
         bool rival = handler!.AllMissions[handler.CurrentMission].Objectives[handler.CurrentObjective].ObjectiveType == ObjectiveTypes.kill;
         if (label is null || (metres == _shownMetres && rival == _shownRival)) return;
         _shownMetres = metres;
         _shownRival = rival;
         label.Value = Caption(rival, metres);
+    }
+
+    /// <summary>
+    /// Points the arrow along <paramref name="way"/> (nose tipped up by <see cref="tilt"/>) and rolls it about its
+    /// length so that its face turns to the camera: the arrow shape reads whether the way lies ahead, aside or behind.
+    /// </summary>
+    private Quaternion Facing(Vector3 way, Vector3 at)
+    {
+        float t = -tilt * MathF.PI / 180f;
+        var z = Vector3.Normalize(way * MathF.Cos(t) + Vector3.UnitY * MathF.Sin(t));
+        var toViewer = GameManager.instance?.AsActionCam is { } rig ? rig.Transform.Position - at : -way + Vector3.UnitY;
+        var up = toViewer - z * Vector3.Dot(toViewer, z);
+        up = up.LengthSquared() > 1e-4f ? Vector3.Normalize(up) : Vector3.UnitY;
+        // Never upside down: a viewer below the arrow sees it from underneath.
+        if (up.Y < 0f) up = Vector3.Normalize(up - Vector3.UnitY * up.Y * 2f);
+        var x = Vector3.Cross(up, z);
+        var basis = new Matrix4x4(x.X, x.Y, x.Z, 0f, up.X, up.Y, up.Z, 0f, z.X, z.Y, z.Z, 0f, 0f, 0f, 0f, 1f);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
     }
 
     private static string Caption(bool rival, int metres) =>

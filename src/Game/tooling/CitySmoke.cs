@@ -23,7 +23,7 @@ public static class CitySmoke
         new(SceneList.Taxi, "winter", h => Look(h, 12, null, null, start: true), 90),
         new(SceneList.Taxi, "rain", h => Look(h, 2, null, null, start: true), 90),
         new(SceneList.Taxi, "cars", Cars, 60),
-        new(SceneList.Taxi, "stop", h => Look(h, 1, null, null, start: true, aimAtFirstObject: true), 60),
+        new(SceneList.Taxi, "stop", h => Look(h, 5, null, null, start: true, aimAtFirstObject: true), 60),
         new(SceneList.Taxi, "rivals", h => Look(h, 18, null, null, start: true, aimAtFirstObject: true), 60),
     };
 

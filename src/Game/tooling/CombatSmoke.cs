@@ -21,9 +21,12 @@ public static class CombatSmoke
     {
         new(SceneList.Taxi, "combat", RamOut, 50),
         new(SceneList.Taxi, "explosion", BlowUp, 14),
-        new(SceneList.Taxi, "stop-filling", h => PullIn(h, 1), 150),
-        new(SceneList.Taxi, "passengers", h => PullIn(h, 1), 385),
+        new(SceneList.Taxi, "stop-filling", h => PullIn(h, PickUpFirst), 150),
+        new(SceneList.Taxi, "passengers", h => PullIn(h, PickUpFirst), 385),
     };
+
+    /// <summary>A level that opens with a pick-up.</summary>
+    private const int PickUpFirst = 5;
 
     /// <summary>The last hit on a rival that has one left in it, from behind.</summary>
     private static void RamOut(GameHost host)
@@ -57,7 +60,7 @@ public static class CombatSmoke
         Place(host, car, stop.Transform.Position + new Vector3(0f, 0.05f, 0f), stop.Transform.Rotation);
     }
 
-    private static (ObjectivesHandler Handler, GameObject Car) Play(GameHost host, int level)
+    internal static (ObjectivesHandler Handler, GameObject Car) Play(GameHost host, int level)
     {
         LevelManegs.Levelindex = level;
         host.Scenes.LoadScene(SceneList.Taxi);
@@ -73,7 +76,7 @@ public static class CombatSmoke
         handler.AllMissions[handler.CurrentMission].Objectives[0].AssociatedObjects[0].AssociatedObject
         ?? throw new InvalidOperationException("the level's first objective has no object");
 
-    private static void Place(GameHost host, GameObject car, Vector3 at, Quaternion rotation)
+    internal static void Place(GameHost host, GameObject car, Vector3 at, Quaternion rotation)
     {
         car.Transform.Position = at;
         car.Transform.Rotation = rotation;

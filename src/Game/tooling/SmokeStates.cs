@@ -19,5 +19,6 @@ public static class SmokeStates
         .. CitySmoke.States,
         .. AdSmoke.States,
         .. CombatSmoke.States,
+        .. GuideSmoke.States,
     ];
 }

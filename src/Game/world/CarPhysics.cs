@@ -273,13 +273,24 @@ public sealed class CarPhysics : Behaviour
         var flat = new Vector3(forward.X, 0f, forward.Z);
         if (flat.LengthSquared() < 1e-4f) flat = Vector3.Transform(Vector3.UnitY, rb.Rotation) with { Y = 0f };
         if (flat.LengthSquared() < 1e-4f) flat = Vector3.UnitZ;
+        PlaceAt(rb.Position + new Vector3(0f, 1.2f, 0f), flat);
+        Recoveries++;
+    }
+
+    /// <summary>Puts the car upright at <paramref name="position"/>, facing <paramref name="heading"/> across the ground, at rest.</summary>
+    public void PlaceAt(Vector3 position, Vector3 heading)
+    {
+        var rb = _body;
+        if (rb is null) return;
+        var flat = new Vector3(heading.X, 0f, heading.Z);
+        if (flat.LengthSquared() < 1e-6f) flat = Vector3.UnitZ;
         float yaw = MathF.Atan2(flat.X, flat.Z);
-        rb.Position += new Vector3(0f, 1.2f, 0f);
+        rb.Position = position;
         rb.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
         rb.Velocity = Vector3.Zero;
         rb.AngularVelocity = Vector3.Zero;
+        SteerAngle = 0f;
         _tippedTime = 0f;
-        Recoveries++;
     }
 
     /// <summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Taxi.Engine.Physics;
 using Taxi.Engine.Scenes;
 
 namespace Taxi.Game.World;
@@ -7,7 +8,9 @@ namespace Taxi.Game.World;
 /// The chase camera: keeps its object <see cref="distance"/> metres behind and <see cref="height"/> metres above
 /// <see cref="target"/>, swinging round to the target's heading and rising to its height with some lag, and looks
 /// at a point <see cref="lookHeight"/> above the target. Disabling it leaves the view where it is. It runs after the
-/// cars, so it looks at the pose a car drew for this frame, never at last frame's.
+/// cars, so it looks at the pose a car drew for this frame, never at last frame's. When something solid (a building, a
+/// wall, a tree) stands between the car and that place, the camera comes in at once to just short of it and eases
+/// back out once the way is clear, so it never looks from inside a wall.
 /// </summary>
 [UpdateOrder(100)]
 public sealed class SmoothFollow : Behaviour
@@ -26,7 +29,23 @@ public sealed class SmoothFollow : Behaviour
 
     public float lookHeight = 1.2f;
 
+    /// <summary>Layers that pull the camera in (the cars' own layers are left out by the builder).</summary>
+    public int obstacleMask = PhysicsWorld.AllLayers;
+
+    /// <summary>How far (metres) the camera keeps from what it was pulled in by.</summary>
+    public float obstacleMargin = 0.5f;
+
+    /// <summary>The closest the camera comes to the car's look point (metres).</summary>
+    public float nearest = 1.6f;
+
+    /// <summary>How quickly the camera goes back out once the way is clear (per second).</summary>
+    public float outDamping = 2f;
+
+    /// <summary>Look back over the car (while the player holds the look-back key): the camera swings round in front of it.</summary>
+    public bool lookBack;
+
     private float _yaw;
+    private float _reach = -1f;
     private float _height;
     private bool _placed;
 
@@ -37,7 +56,8 @@ public sealed class SmoothFollow : Behaviour
         _yaw = YawOf(target);
         _height = target.Position.Y + height;
         _placed = true;
-        Place(target);
+        _reach = -1f;
+        Place(target, 0f);
     }
 
     protected override void OnEnable() => _placed = false;
@@ -52,19 +72,36 @@ public sealed class SmoothFollow : Behaviour
         }
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
-        float wantedYaw = YawOf(target);
+        float wantedYaw = YawOf(target) + (lookBack ? MathF.PI : 0f);
         _yaw = LerpAngle(_yaw, wantedYaw, 1f - MathF.Exp(-rotationDamping * dt));
         _height += (target.Position.Y + height - _height) * (1f - MathF.Exp(-heightDamping * dt));
-        Place(target);
+        Place(target, dt);
     }
 
-    private void Place(Transform t)
+    /// <summary>How far the camera stands from the look point now: less than its resting place while pulled in.</summary>
+    public float Reach => _reach;
+
+    private void Place(Transform t, float dt)
     {
         var behind = new Vector3(MathF.Sin(_yaw), 0f, MathF.Cos(_yaw)) * distance;
-        var pos = t.Position - behind;
-        pos.Y = _height;
-        Transform.Position = pos;
-        Transform.LookAt(t.Position + new Vector3(0f, lookHeight, 0f));
+        var look = t.Position + new Vector3(0f, lookHeight, 0f);
+        var wanted = t.Position - behind;
+        wanted.Y = _height;
+        var ray = wanted - look;
+        float full = ray.Length();
+        if (full < 1e-3f)
+        {
+            Transform.Position = wanted;
+            return;
+        }
+        var dir = ray / full;
+        float clear = full;
+        if (Host.Physics.Raycast(look, dir, out var hit, full + obstacleMargin, obstacleMask))
+            clear = MathF.Max(MathF.Min(nearest, full), hit.Distance - obstacleMargin);
+        // In at once, out gently: the view never passes through the wall, and does not pump at a corner.
+        _reach = _reach < 0f || clear < _reach || dt <= 0f ? clear : MathF.Min(clear, _reach + (full - _reach) * (1f - MathF.Exp(-outDamping * dt)) + 0.5f * dt);
+        Transform.Position = look + dir * _reach;
+        Transform.LookAt(look);
     }
 
     private static float YawOf(Transform t)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Taxi.Engine.Physics;
 using Taxi.Engine.Rendering;
 using Taxi.Engine.Scenes;
 using Taxi.Engine.UI;
@@ -8,7 +9,8 @@ namespace Taxi.Game.World;
 /// <summary>
 /// Keeps a small on-screen bar (a rival's health) over a point <see cref="height"/> metres above
 /// <see cref="target"/>: its own object carries the canvas, <see cref="frame"/> is the bar's rectangle. The bar
-/// is hidden while the point is behind the camera or farther than <see cref="range"/>.
+/// is hidden while the point is behind the camera, farther than <see cref="range"/>, or behind something solid of
+/// <see cref="blockMask"/> (a building, a tree) as the camera sees it.
 /// </summary>
 public sealed class WorldBar : Behaviour
 {
@@ -19,6 +21,9 @@ public sealed class WorldBar : Behaviour
     public float height = 2.4f;
 
     public float range = 90f;
+
+    /// <summary>Layers that hide the bar when they stand between it and the camera (the cars are left out by the builder).</summary>
+    public int blockMask = PhysicsWorld.AllLayers;
 
     private Canvas? _canvas;
 
@@ -32,10 +37,18 @@ public sealed class WorldBar : Behaviour
         if (camera is not null)
         {
             var screenSize = Input.ScreenSize;
-            var p = camera.WorldToScreenPoint(target.Position + new Vector3(0f, height, 0f), screenSize);
-            show = p.Z > 0.5f && p.Z < range;
+            var point = target.Position + new Vector3(0f, height, 0f);
+            var p = camera.WorldToScreenPoint(point, screenSize);
+            show = p.Z > 0.5f && p.Z < range && !Hidden(camera.Transform.Position, point);
             if (show) frame.AnchoredPosition = new Vector2(p.X, p.Y) / MathF.Max(0.01f, _canvas.Scale);
         }
         if (!show) frame.AnchoredPosition = new Vector2(-10000f, -10000f);
+    }
+
+    private bool Hidden(Vector3 eye, Vector3 point)
+    {
+        var ray = point - eye;
+        float length = ray.Length();
+        return length > 1f && Host.Physics.Raycast(eye, ray / length, length - 0.5f, blockMask);
     }
 }

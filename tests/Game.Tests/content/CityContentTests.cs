@@ -53,6 +53,25 @@ public sealed class CityContentTests : IClassFixture<CityFixture>
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void Street_lamps_are_knocked_over_by_a_car_and_no_solid_stands_in_their_place(int environment)
+    {
+        // Only the played level's district is built: a downtown level for downtown, a harbour level for the harbour.
+        var env = _city.For(environment == 0 ? 0 : 20).LevelsEnv[environment]!;
+        var lamps = CityFixture.Tree(env).Select(o => o.GetComponent<StreetProp>()).OfType<StreetProp>().ToList();
+        Assert.True(lamps.Count > 50, $"{lamps.Count} lamps");
+        var solids = CityFixture.Tree(env).Where(o => o.Name == "Solids").SelectMany(o => o.GetComponents<BoxCollider>()).Where(c => !c.IsTrigger).ToList();
+        foreach (var lamp in lamps)
+        {
+            Assert.True(lamp.GetComponent<BoxCollider>() is { IsTrigger: true });
+            var post = lamp.Transform.Position + new Vector3(0f, 1f, 0f);
+            Assert.DoesNotContain(solids, c => MathF.Abs(post.X - c.Center.X) < c.Size.X * 0.5f && MathF.Abs(post.Y - c.Center.Y) < c.Size.Y * 0.5f
+                && MathF.Abs(post.Z - c.Center.Z) < c.Size.Z * 0.5f);
+        }
+    }
+
+    [Theory]
     [MemberData(nameof(Levels))]
     public void Every_object_of_a_level_exists_starts_hidden_and_is_laid_out_the_way_the_objectives_use_it(int level)
     {

@@ -64,10 +64,11 @@ public sealed class DrivingSceneCityTests
     [Fact]
     public void A_car_pulled_in_at_a_stop_is_inside_its_volume_and_a_hazard_reaches_the_hit_volume()
     {
-        using var host = Boot(1);
+        // Level 5 opens with a pick-up.
+        using var host = Boot(5);
         GameManager.instance!.OnMissionStart();
         var handler = ObjectivesHandler.instance!;
-        var stop = handler.AllMissions[1].Objectives[0].AssociatedObjects[0].AssociatedObject!;
+        var stop = handler.AllMissions[5].Objectives[0].AssociatedObjects[0].AssociatedObject!;
         var seen = stop.AddComponent<TriggerLog>();
         var car = handler.Player!;
         car.Transform.Position = stop.Transform.Position + new Vector3(0, 0.05f, 0);
@@ -75,7 +76,7 @@ public sealed class DrivingSceneCityTests
         host.RunSeconds(1);
         Assert.Contains(CarBuilder.ParkColliderName, seen.Entered);
         // The passengers waiting there stand on the footpath within a few steps of the car's door.
-        foreach (var entry in handler.AllMissions[1].Objectives[0].AssociatedObjects.Where(e => e.ped_type == Passengertype.pick))
+        foreach (var entry in handler.AllMissions[5].Objectives[0].AssociatedObjects.Where(e => e.ped_type == Passengertype.pick))
             Assert.InRange(Vector3.Distance(entry.AssociatedObject!.Transform.Position, car.Transform.Position), 2f, 6f);
 
         var hit = car.Children.Single(c => c.Tag == CarBuilder.PlayerColliderTag);

@@ -22,6 +22,16 @@ public sealed class LevelTableTests
 
     [Theory]
     [MemberData(nameof(Indices))]
+    public void The_title_says_what_the_level_asks_there_is_a_rival_to_destroy(int index)
+    {
+        var title = Taxi.Game.Level.ObjectivesHandler.LevelLook(index)!.Title;
+        var objectives = LevelTable.Levels[index].Objectives;
+        Assert.Contains("Destroy Enemy Opponent", title);
+        Assert.True(objectives.OfType<KillPlan>().Sum(k => k.Rivals) >= 1, $"level {index} ({title}) has no rival to wreck");
+    }
+
+    [Theory]
+    [MemberData(nameof(Indices))]
     public void A_level_starts_on_a_road_and_every_step_is_laid_out_sensibly(int index)
     {
         var level = LevelTable.Levels[index];

@@ -17,12 +17,32 @@ public sealed class CarControllerTests
         try
         {
             using var track = new TestTrack();
-            track.Host.Input.MousePosition = new Vector2(track.Host.Input.ScreenSize.X, 300);
+            track.Host.Input.MousePosition = new Vector2(track.Host.Input.ScreenSize.X - 1f, 300);
             track.Host.RunFrames(30);
             Assert.Equal(mouseSteer, track.Physics.steerInput, 2);
             track.Host.Hold(Taxi.Engine.Input.Key.A);
             track.Host.RunFrames(30);
             Assert.Equal(-1f, track.Physics.steerInput, 2);
+        }
+        finally
+        {
+            Taxi.Game.State.GameStatics.ResetAll();
+        }
+    }
+
+    [Theory]
+    [InlineData(-5f, 300f)]
+    [InlineData(5000f, 300f)]
+    [InlineData(1200f, -10f)]
+    public void In_tilt_mode_a_pointer_outside_the_window_holds_the_car_straight(float x, float y)
+    {
+        CarController.InputMode = CarInputMode.Gyroscope;
+        try
+        {
+            using var track = new TestTrack();
+            track.Host.Input.MousePosition = new Vector2(x, y);
+            track.Host.RunFrames(5);
+            Assert.Equal(0f, track.Physics.steerInput);
         }
         finally
         {
@@ -53,5 +73,37 @@ public sealed class CarControllerTests
         track.Controller.StartEngine();
         track.Drive(2f, pedal: 1f);
         Assert.True(track.Speed > 3f);
+    }
+
+    [Fact]
+    public void Brake_lamps_light_while_braking_reversing_lamps_while_backing_H_sounds_the_horn_and_C_looks_back()
+    {
+        var follow = new Taxi.Engine.Scenes.GameObject("Rig").AddComponent<SmoothFollow>();
+        using var track = new TestTrack();
+        var brake = track.Controller.brakeLights!;
+        var reverse = track.Controller.reverseLights!;
+        track.Drive(2f, pedal: 1f);
+        Assert.False(brake.ActiveSelf);
+        Assert.False(reverse.ActiveSelf);
+        track.Drive(0.3f, brake: true);
+        Assert.True(brake.ActiveSelf);
+        track.Drive(4f, pedal: -1f);
+        Assert.True(track.Speed < -1f);
+        Assert.True(reverse.ActiveSelf);
+        Assert.False(brake.ActiveSelf);
+        track.Drive(0.5f);
+        Assert.False(reverse.ActiveSelf);
+
+        track.Host.Press(Taxi.Engine.Input.Key.H);
+        track.Host.Step();
+        Assert.True(track.Controller.hornSound!.IsPlaying);
+
+        track.Controller.followCamera = follow;
+        track.Host.Hold(Taxi.Engine.Input.Key.C);
+        track.Host.Step();
+        Assert.True(follow.lookBack);
+        track.Host.Release(Taxi.Engine.Input.Key.C);
+        track.Host.Step();
+        Assert.False(follow.lookBack);
     }
 }

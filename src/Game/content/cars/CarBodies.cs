@@ -75,6 +75,31 @@ public static class CarBodies
     private static void Part(MeshBuilder b, Vector3 c, Vector3 size, int sub, Color? color = null) =>
         b.AddBox(c, size, color ?? White, sub);
 
+    /// <summary>Height of the head and tail lamps of a body style.</summary>
+    public static float LampHeight(BodyStyle style) => style switch
+    {
+        BodyStyle.Coupe => 0.64f,
+        BodyStyle.Suv => 0.98f,
+        BodyStyle.Pickup => 0.88f,
+        _ => 0.72f,
+    };
+
+    /// <summary>
+    /// Lit lamps over the tail lamps (<paramref name="reversing"/>: white reversing lamps just inside them), shown
+    /// while the car brakes or backs up.
+    /// </summary>
+    public static Mesh RearLights(VehicleTuning t, bool reversing)
+    {
+        var b = new MeshBuilder();
+        float hw = t.Width * 0.5f, hl = t.Length * 0.5f, y = LampHeight(t.Style);
+        foreach (float side in new[] { -1f, 1f })
+        {
+            var at = reversing ? new Vector3(side * (hw - 0.55f), y, -hl - 0.03f) : new Vector3(side * (hw - 0.25f), y, -hl - 0.03f);
+            b.AddBox(at, reversing ? new Vector3(0.18f, 0.12f, 0.04f) : new Vector3(0.36f, 0.16f, 0.04f), White);
+        }
+        return b.ToMesh(reversing ? t.Name + " reversing lamps" : t.Name + " brake lamps");
+    }
+
     /// <summary>Lamps, bumpers, grille, mirrors and number plates shared by every style.</summary>
     private static void Details(MeshBuilder b, VehicleTuning t, float lampY, float bumperY, float mirrorY)
     {
@@ -108,7 +133,7 @@ public static class CarBodies
         // Bonnet and boot lids a touch lower than the waist, to break the brick shape.
         Part(b, new Vector3(0, 0.92f, l * 0.5f - 0.55f), new Vector3(w - 0.1f, 0.06f, 1.05f), Paint);
         Cabin(b, w - 0.16f, 2.25f, -0.2f, 0.9f, 1.32f, 0.08f);
-        Details(b, t, 0.72f, 0.45f, 1.0f);
+        Details(b, t, LampHeight(t.Style), 0.45f, 1.0f);
         // The taxi's roof sign and the chequered band along both sides.
         Part(b, new Vector3(0, 1.52f, -0.2f), new Vector3(0.78f, 0.2f, 0.3f), HeadLamp, new Color(1f, 0.95f, 0.7f));
         Part(b, new Vector3(0, 1.43f, -0.2f), new Vector3(0.84f, 0.04f, 0.34f), Trim);
@@ -131,7 +156,7 @@ public static class CarBodies
         Part(b, new Vector3(0, 0.56f, 0), new Vector3(w, 0.48f, l), Paint);
         Part(b, new Vector3(0, 0.82f, 0.95f), new Vector3(w - 0.2f, 0.05f, 1.6f), Paint);
         Cabin(b, w - 0.3f, 1.6f, -0.45f, 0.8f, 1.1f, 0.06f);
-        Details(b, t, 0.64f, 0.4f, 0.9f);
+        Details(b, t, LampHeight(t.Style), 0.4f, 0.9f);
         // Twin white stripes over the bonnet and roof, a rear wing on two posts, side skirts.
         foreach (float x in new[] { -0.18f, 0.18f })
         {
@@ -149,7 +174,7 @@ public static class CarBodies
         Part(b, new Vector3(0, 0.86f, 0), new Vector3(w, 0.72f, l), Paint);
         Part(b, new Vector3(0, 0.58f, 0), new Vector3(w + 0.04f, 0.18f, l - 1.4f), Trim);
         Cabin(b, w - 0.1f, 3.0f, -0.45f, 1.22f, 1.68f, 0.1f);
-        Details(b, t, 0.98f, 0.6f, 1.3f);
+        Details(b, t, LampHeight(t.Style), 0.6f, 1.3f);
         // Roof rails, a spare wheel on the tailgate and a bull bar.
         foreach (float x in new[] { -0.7f, 0.7f }) Part(b, new Vector3(x, 1.84f, -0.45f), new Vector3(0.05f, 0.05f, 2.7f), Chrome, new Color(0.6f, 0.6f, 0.62f));
         b.Add(PrimitiveMesh.CreateCylinder(0.36f, 0.24f, 14), Matrix4x4.CreateRotationX(MathF.PI / 2f) * Matrix4x4.CreateTranslation(0, 1.0f, -l * 0.5f - 0.14f),
@@ -163,7 +188,7 @@ public static class CarBodies
         float w = t.Width, l = t.Length;
         Part(b, new Vector3(0, 0.76f, 0), new Vector3(w, 0.62f, l), Paint);
         Cabin(b, w - 0.1f, 1.5f, 0.55f, 1.07f, 1.5f, 0.09f);
-        Details(b, t, 0.88f, 0.52f, 1.2f);
+        Details(b, t, LampHeight(t.Style), 0.52f, 1.2f);
         // The open bed: floor, side walls and tailgate behind the cab.
         float bedFront = -0.25f, bedBack = -l * 0.5f;
         float bedLength = bedFront - bedBack, bedMid = (bedFront + bedBack) * 0.5f;

@@ -63,10 +63,17 @@ public static class CarBuilder
 
         var paint = CarMaterials.Paint(t.Name, t.Paint);
         Common(root, t, m, paint, PlayerLayer);
+        var body = root.Children.First(c => c.Name == "Body");
+        var brakeLights = Lamps(body, "BrakeLights", CarBodies.RearLights(t, false), m.BrakeLamp);
+        var reverseLights = Lamps(body, "ReverseLights", CarBodies.RearLights(t, true), m.ReversingLamp);
+        var horn = root.AddComponent<AudioSource>(a => { a.SpatialBlend = 0f; a.Volume = 0.7f; a.Clip = SoundSynth.Get(SoundRecipe.Horn); });
         root.AddComponent<CarController>(c =>
         {
             c.followCamera = camera;
             c.engineSound = root.GetComponent<AudioSource>();
+            c.hornSound = horn;
+            c.brakeLights = brakeLights;
+            c.reverseLights = reverseLights;
         });
 
         var (centre, size) = CarBodies.Hull(t);
@@ -120,7 +127,13 @@ public static class CarBuilder
             i.CornerRadius = 3f;
             i.RaycastTarget = false;
         });
-        bar.AddComponent<WorldBar>(w => { w.target = root.Transform; w.frame = frameRect; w.height = CarBodies.Hull(t).Size.Y + 1.4f; });
+        bar.AddComponent<WorldBar>(w =>
+        {
+            w.target = root.Transform;
+            w.frame = frameRect;
+            w.height = CarBodies.Hull(t).Size.Y + 1.4f;
+            w.blockMask = ~((1 << PlayerLayer) | (1 << RivalLayer));
+        });
         _ = canvas;
         _ = fill;
 
@@ -139,6 +152,15 @@ public static class CarBuilder
         hit.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Center = centre; c.Size = size + new Vector3(0.3f, 0.1f, 0.3f); });
         CombatParts.RivalCrew(root, t);
         return root;
+    }
+
+    /// <summary>A hidden set of lamps on the drawn body, lit by the controller.</summary>
+    private static GameObject Lamps(GameObject body, string name, Mesh mesh, Material material)
+    {
+        var lamps = body.CreateChild(name);
+        lamps.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; r.CastShadows = false; });
+        lamps.SetActive(false);
+        return lamps;
     }
 
     /// <summary>Body, hull, wheels, the body and its physics.</summary>

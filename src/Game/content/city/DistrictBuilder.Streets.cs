@@ -1,7 +1,9 @@
 using System.Numerics;
+using Taxi.Engine.Physics;
 using Taxi.Engine.Rendering;
 using Taxi.Engine.Scenes;
 using Taxi.Game.Content.Build;
+using Taxi.Game.World;
 
 namespace Taxi.Game.Content.City;
 
@@ -136,7 +138,7 @@ public sealed partial class DistrictBuilder
                 float s = lamps == 1 ? len * 0.5f : 6f + i * step;
                 var foot = from + along * s - outward * 0.6f + new Vector3(0, KerbHeight, 0);
                 if (Pit is { } pit && pit.Inset(-1.5f).Contains(foot)) continue;
-                Lamp(batch, foot, outward, harbour ? 9f : 7f);
+                Lamp(foot, outward, harbour ? 9f : 7f);
                 if (trees && i + 1 < lamps)
                 {
                     var treeFoot = from + along * (s + step * 0.5f) - outward * 1.4f + new Vector3(0, KerbHeight, 0);
@@ -146,21 +148,42 @@ public sealed partial class DistrictBuilder
         }
     }
 
-    /// <summary>A street lamp: a post, an arm reaching over the road and a glowing head.</summary>
-    private void Lamp(MeshBatch batch, Vector3 foot, Vector3 toRoad, float height)
+    /// <summary>A street lamp at <paramref name="foot"/>, its arm reaching over the road; built with the others by <see cref="BuildLamps"/>.</summary>
+    private void Lamp(Vector3 foot, Vector3 toRoad, float height) => _lamps.Add((foot, toRoad, height));
+
+    /// <summary>
+    /// The street lamps, each its own object (one shared mesh per height) with a trigger volume round its post, so
+    /// that a car knocks it over (<see cref="StreetProp"/>) rather than stopping dead against it.
+    /// </summary>
+    private void BuildLamps(GameObject root)
     {
-        var b = batch.Builder;
-        int plain = batch.Sub(_m.Plain), glow = batch.Sub(_m.Glow);
+        if (_lamps.Count == 0) return;
+        var holder = root.CreateChild("Street lamps");
+        var meshes = new Dictionary<float, Mesh>();
+        var materials = new[] { _m.Plain, _m.Glow };
+        foreach (var (foot, toRoad, height) in _lamps)
+        {
+            if (!meshes.TryGetValue(height, out var mesh)) meshes[height] = mesh = LampMesh(height);
+            var lamp = holder.CreateChild("Lamp");
+            lamp.Transform.Position = foot;
+            lamp.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(toRoad.X, toRoad.Z));
+            lamp.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Materials = materials; });
+            lamp.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Center = new Vector3(0f, 1.2f, 0f); c.Size = new Vector3(0.4f, 2.4f, 0.4f); });
+            lamp.AddComponent<StreetProp>();
+        }
+    }
+
+    /// <summary>A lamp standing at the origin: a post, an arm reaching along +Z and a glowing head.</summary>
+    private static Mesh LampMesh(float height)
+    {
+        var b = new MeshBuilder();
+        const int plain = 0, glow = 1;
         var pole = new Color(0.22f, 0.24f, 0.26f);
-        Shapes.Box(b, foot, new Vector3(0.16f, height, 0.16f), pole, plain);
-        Shapes.Box(b, foot, new Vector3(0.3f, 0.8f, 0.3f), pole, plain);
-        var armMid = foot + new Vector3(0, height - 0.1f, 0) + toRoad * 0.8f;
-        var armSize = new Vector3(MathF.Abs(toRoad.X) * 1.6f + 0.1f, 0.1f, MathF.Abs(toRoad.Z) * 1.6f + 0.1f);
-        Shapes.Box(b, armMid - new Vector3(0, 0.05f, 0), armSize, pole, plain);
-        var head = foot + toRoad * 1.5f + new Vector3(0, height - 0.35f, 0);
-        var headSize = new Vector3(MathF.Abs(toRoad.Z) * 0.3f + 0.35f, 0.22f, MathF.Abs(toRoad.X) * 0.3f + 0.35f);
-        Shapes.Box(b, head, headSize, Color.White, glow);
-        Solid(foot, new Vector3(0.3f, height, 0.3f));
+        Shapes.Box(b, Vector3.Zero, new Vector3(0.16f, height, 0.16f), pole, plain);
+        Shapes.Box(b, Vector3.Zero, new Vector3(0.3f, 0.8f, 0.3f), pole, plain);
+        Shapes.Box(b, new Vector3(0f, height - 0.15f, 0.8f), new Vector3(0.1f, 0.1f, 1.7f), pole, plain);
+        Shapes.Box(b, new Vector3(0f, height - 0.35f, 1.5f), new Vector3(0.65f, 0.22f, 0.35f), Color.White, glow);
+        return b.ToMesh(height > 8f ? "tall street lamp" : "street lamp");
     }
 
     /// <summary>A street tree: a trunk and a crown of two overlapping blobs in a seeded shade of green.</summary>

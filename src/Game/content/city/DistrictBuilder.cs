@@ -19,6 +19,7 @@ public sealed partial class DistrictBuilder
 
     private readonly CityMaterials _m;
     private readonly List<StaticBox> _solids = new();
+    private readonly List<(Vector3 Foot, Vector3 ToRoad, float Height)> _lamps = new();
     private readonly int _seed;
 
     public DistrictBuilder(DistrictPlan plan, CityMaterials materials, int seed)
@@ -56,6 +57,7 @@ public sealed partial class DistrictBuilder
         _lawns = new MeshBatch(_m.Grass);
         foreach (var block in Plan.Blocks) BuildBlock(root, block);
         _lawns.Emit(root, "Lawns", TagBlocks ? "base1" : null);
+        BuildLamps(root);
         BuildOutskirts(root);
         if (Water is not null) BuildWaterfront(root);
         return root;

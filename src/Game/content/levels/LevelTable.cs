@@ -5,7 +5,8 @@ namespace Taxi.Game.Content.Levels;
 
 /// <summary>
 /// The thirty levels: ten per mode. Modes 0 and 1 play downtown (mode 1 in winter), mode 2 in the harbour.
-/// Each mode starts with one rival or one fare and ends with several of both; the work of a level (rivals plus stops)
+/// Every level has at least one rival to wreck (the titles all say so), and fares as further work; each mode starts
+/// with one rival or two and ends with several of both; the work of a level (rivals plus stops)
 /// follows the difficulty curve in docs/content.md, never falling within a mode. Kill steps name the block the
 /// rivals circle; stops name the kerb the taxi pulls in at (always with a block on the right, never the water).
 /// </summary>
@@ -20,9 +21,9 @@ public static class LevelTable
     {
         // Mode 0: downtown.
         L(0, Lane(0, 1, East, 0.4f), K(1, 1, 1)),
-        L(1, Lane(2, 2, North, 0.3f), R(Kerb(1, 3, East, 0.5f), 1), S(Kerb(4, 1, North, 0.5f), 1)),
-        L(2, Lane(3, 1, West, 0.5f), K(3, 2, 2)),
-        L(3, Lane(1, 0, North, 0.5f), R(Kerb(2, 2, East, 0.5f), 2), S(Kerb(5, 3, South, 0.5f), 2)),
+        L(1, Lane(2, 2, North, 0.3f), K(2, 2, 1), R(Kerb(1, 3, East, 0.5f), 1), S(Kerb(4, 1, North, 0.5f), 1)),
+        L(2, Lane(3, 1, West, 0.5f), K(3, 2, 3)),
+        L(3, Lane(1, 0, North, 0.5f), K(1, 1, 1), R(Kerb(2, 2, East, 0.5f), 2), S(Kerb(5, 3, South, 0.5f), 2)),
         L(4, Lane(4, 4, West, 0.5f), K(3, 3, 1), K(1, 2, 2)),
         L(5, Lane(0, 3, East, 0.5f), R(Kerb(0, 2, North, 0.5f), 1), K(2, 1, 2), S(Kerb(4, 0, North, 0.5f), 1)),
         L(6, Lane(2, 4, South, 0.3f), K(2, 2, 4)),
@@ -32,11 +33,11 @@ public static class LevelTable
 
         // Mode 1: downtown under snow.
         L(10, Lane(2, 3, East, 0.5f), K(3, 2, 2)),
-        L(11, Lane(0, 0, North, 0.5f), R(Kerb(1, 1, East, 0.5f), 1), S(Kerb(3, 3, East, 0.5f), 1)),
+        L(11, Lane(0, 0, North, 0.5f), K(1, 1, 1), R(Kerb(1, 1, East, 0.5f), 1), S(Kerb(3, 3, East, 0.5f), 1)),
         L(12, Lane(5, 2, West, 0.5f), K(2, 2, 3)),
         L(13, Lane(1, 2, South, 0.5f), R(Kerb(4, 1, West, 0.5f), 2), K(1, 2, 1), S(Kerb(2, 4, South, 0.5f), 2)),
         L(14, Lane(3, 4, South, 0.5f), K(3, 3, 2), K(1, 1, 1)),
-        L(15, Lane(0, 2, East, 0.5f), R(Kerb(2, 3, South, 0.5f), 1), X(Kerb(5, 2, South, 0.5f), 1, 1), S(Kerb(1, 0, North, 0.5f), 1)),
+        L(15, Lane(0, 2, East, 0.5f), K(1, 2, 1), R(Kerb(2, 3, South, 0.5f), 1), X(Kerb(5, 2, South, 0.5f), 1, 1), S(Kerb(1, 0, North, 0.5f), 1)),
         L(16, Lane(4, 0, North, 0.5f), K(2, 1, 4)),
         L(17, Lane(2, 0, West, 0.5f), K(0, 1, 2), R(Kerb(3, 2, North, 0.5f), 2), K(3, 0, 1), S(Kerb(0, 3, East, 0.5f), 2)),
         L(18, Lane(5, 4, West, 0.5f), K(2, 2, 5)),
@@ -44,9 +45,9 @@ public static class LevelTable
 
         // Mode 2: the harbour.
         L(20, Lane(1, 1, East, 0.5f), K(1, 1, 1)),
-        L(21, Lane(0, 2, East, 0.5f), R(Kerb(1, 2, East, 0.5f), 1), S(Kerb(3, 0, North, 0.5f), 1)),
-        L(22, Lane(2, 3, South, 0.5f), K(2, 1, 1), K(0, 0, 1)),
-        L(23, Lane(4, 1, West, 0.5f), R(Kerb(2, 1, North, 0.5f), 2), S(Kerb(1, 3, South, 0.5f), 2)),
+        L(21, Lane(0, 2, East, 0.5f), K(1, 1, 1), R(Kerb(1, 2, East, 0.5f), 1), S(Kerb(3, 0, North, 0.5f), 1)),
+        L(22, Lane(2, 3, South, 0.5f), K(2, 1, 1), K(0, 0, 2)),
+        L(23, Lane(4, 1, West, 0.5f), K(2, 1, 1), R(Kerb(2, 1, North, 0.5f), 2), S(Kerb(1, 3, South, 0.5f), 2)),
         L(24, Lane(0, 0, North, 0.5f), K(1, 2, 3)),
         L(25, Lane(3, 3, West, 0.5f), R(Kerb(0, 1, North, 0.5f), 1), K(2, 0, 2), S(Kerb(4, 2, South, 0.5f), 1)),
         L(26, Lane(2, 0, East, 0.5f), K(2, 2, 4)),

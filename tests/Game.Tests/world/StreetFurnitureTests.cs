@@ -1,0 +1,76 @@
+using System.Numerics;
+using Taxi.Engine.Physics;
+using Taxi.Engine.Scenes;
+using Taxi.Game.World;
+using Xunit.Abstractions;
+
+namespace Taxi.Game.Tests.World;
+
+/// <summary>What a car meets at the roadside: posts it knocks over, kerbs it rides up and down, walls it slides along.</summary>
+public sealed class StreetFurnitureTests(ITestOutputHelper output)
+{
+    [Theory]
+    [InlineData(0, 0f)]
+    [InlineData(2, 0.6f)]
+    public void A_car_knocks_a_lamp_post_over_and_drives_on(int car, float offCentre)
+    {
+        StreetProp? lamp = null;
+        using var track = new TestTrack(car, extra: scene =>
+        {
+            var post = scene.CreateObject("Lamp");
+            post.Transform.Position = new Vector3(offCentre, 0f, 30f);
+            post.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Center = new Vector3(0f, 1.2f, 0f); c.Size = new Vector3(0.4f, 2.4f, 0.4f); });
+            lamp = post.AddComponent<StreetProp>();
+        });
+        track.Drive(5f, pedal: 1f);
+
+        Assert.True(lamp!.IsKnocked);
+        Assert.True(track.Position.Z > 45f, $"the car stopped at {track.Position}");
+        Assert.True(track.Speed > 8f, $"the car is down to {track.Speed} m/s");
+        var up = Vector3.Transform(Vector3.UnitY, lamp.Transform.Rotation);
+        Assert.True(up.Y < 0.1f && up.Z > 0.9f, $"the post leans {up}: it should lie along the car's way");
+
+        track.Drive(lamp.clearAfter, pedal: 0f);
+        Assert.False(lamp.GameObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0, 6f)]
+    [InlineData(3, 10f)]
+    public void A_kerb_lifts_the_car_onto_the_footpath_and_lets_it_back_down_without_a_kick(int car, float speed)
+    {
+        const float kerb = 0.15f;
+        using var track = new TestTrack(car, extra: scene =>
+            scene.CreateObject("Footpath").AddComponent<BoxCollider>(c => { c.Center = new Vector3(0f, kerb * 0.5f, 40f); c.Size = new Vector3(20f, kerb, 20f); }));
+        while (track.Speed < speed) track.Drive(0.1f, pedal: 1f);
+        float topRise = 0f, topPitch = 0f, onTop = 0f;
+        for (int frame = 0; frame < 1200 && track.Position.Z < 60f; frame++)
+        {
+            track.Drive(1f / 60f, pedal: track.Speed < speed ? 0.6f : 0f);
+            topRise = MathF.Max(topRise, MathF.Abs(track.Body.Velocity.Y));
+            topPitch = MathF.Max(topPitch, MathF.Abs(track.Body.AngularVelocity.X));
+            if (track.Position.Z is > 36f and < 44f) onTop = MathF.Max(onTop, track.Position.Y);
+        }
+        output.WriteLine($"rise {topRise:0.00} m/s, pitch {topPitch:0.00} rad/s, on top {onTop:0.00} m, speed {track.Speed:0.0}");
+        Assert.True(track.Position.Z > 55f, $"the car stopped at {track.Position}");
+        Assert.InRange(onTop, kerb - 0.05f, kerb + 0.2f);
+        Assert.True(topRise < 1f, $"the kerb threw the car up at {topRise} m/s");
+        Assert.True(topPitch < 1.2f, $"the kerb pitched the car at {topPitch} rad/s");
+    }
+
+    [Theory]
+    [InlineData(0, 15f)]
+    [InlineData(1, 25f)]
+    [InlineData(3, 20f)]
+    public void A_car_that_hits_a_wall_at_a_glancing_angle_slides_along_it(int car, float angle)
+    {
+        float rad = angle * MathF.PI / 180f;
+        using var track = new TestTrack(car, rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitY, rad), extra: scene =>
+            scene.CreateObject("Wall").AddComponent<BoxCollider>(c => { c.Center = new Vector3(6f, 2f, 100f); c.Size = new Vector3(1f, 4f, 200f); c.Friction = 0.6f; }));
+        // Hold the wheel straight and the throttle down: the car meets the wall about 20 m on.
+        track.Drive(6f, pedal: 1f);
+        output.WriteLine($"at {track.Position}, {track.Speed:0.0} m/s");
+        Assert.True(track.Position.Z > 40f && track.Position.X > 3.5f, $"the car stuck to the wall at {track.Position}");
+        Assert.True(track.Speed > 8f, $"the car is down to {track.Speed} m/s along the wall");
+    }
+}
