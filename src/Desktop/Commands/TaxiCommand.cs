@@ -41,6 +41,7 @@ internal static class TaxiCommand
         root.Subcommands.Add(SmokeCommand.Create());
         root.Subcommands.Add(BenchRenderCommand.Create());
         root.Subcommands.Add(BenchDriveCommand.Create());
+        root.Subcommands.Add(SoakCommand.Create());
         return root;
     }
 }
