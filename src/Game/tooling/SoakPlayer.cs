@@ -19,7 +19,8 @@ public sealed partial class SoakPlayer
     /// <summary>Real seconds a screen is given to settle after it opens or after a click (slide-ins, dialogs).</summary>
     public const double SettleSeconds = 2.2;
 
-    /// <summary>Real seconds on one screen, with no ad up and no level being driven, after which the player presses Back.</summary>
+    /// <summary>Real seconds on one screen with nothing left to do (no ad up, no level being driven) after which the
+    /// player plans the screen again, pressing Back first every other time.</summary>
     public const double StuckSeconds = 90;
 
     private readonly HeadlessHost _host;
@@ -30,6 +31,7 @@ public sealed partial class SoakPlayer
     private double _waitUntil;
     private double _sceneSince;
     private FullScreenAd? _watching;
+    private Action? _running;
     private Action? _retry;
     private int _misses;
     private int _stuckHere;
@@ -54,7 +56,7 @@ public sealed partial class SoakPlayer
 
     public int LevelsLost { get; private set; }
 
-    /// <summary>Times the player found itself on one screen for <see cref="StuckSeconds"/> and pressed Back.</summary>
+    /// <summary>Times the player was stuck on one screen for <see cref="StuckSeconds"/>, or in a level that did not end.</summary>
     public int Stuck { get; private set; }
 
     private double Now => _host.Time.UnscaledTime;
@@ -80,12 +82,12 @@ public sealed partial class SoakPlayer
         if (_retry is { } again)
         {
             _retry = null;
-            again();
+            Run(again);
             return;
         }
         if (_steps.TryDequeue(out var step))
         {
-            step();
+            Run(step);
             return;
         }
         if (Now - _sceneSince > StuckSeconds)
@@ -100,6 +102,13 @@ public sealed partial class SoakPlayer
             return;
         }
         Frame();
+    }
+
+    private void Run(Action step)
+    {
+        _running = step;
+        step();
+        _running = null;
     }
 
     private void Arrive(string scene)
@@ -163,7 +172,8 @@ public sealed partial class SoakPlayer
     }
 
     /// <summary>Clicks a button that can be clicked now (one that cannot is passed over) and lets the screen settle;
-    /// true when it clicked. A button still sliding into place can miss the click: it is tried again a little later.</summary>
+    /// true when it clicked. A button still sliding into place can miss the click: the step is run again a second
+    /// later, up to <see cref="MissesTried"/> times.</summary>
     private bool Click(string name)
     {
         if (!Clickable(name))
@@ -182,7 +192,7 @@ public sealed partial class SoakPlayer
             return true;
         }
         _host.Log.Info($"Soak: {name} on '{_scene}' did not take the click ('{onTop}' was on top).");
-        if (++_misses <= MissesTried) _retry = () => Click(name);
+        if (_running is not null && ++_misses <= MissesTried) _retry = _running;
         else _misses = 0;
         Wait(1.0);
         return false;
