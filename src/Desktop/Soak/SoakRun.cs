@@ -39,10 +39,12 @@ internal static class SoakRun
         if (session is null) return 1;
         var log = new SoakLog();
         using var web = SoakDocuments.Transport();
-        var options = session.Options(launch) with
+        var launchOptions = session.Options(launch);
+        launchOptions.Transport?.Dispose();
+        var options = launchOptions with
         {
             Transport = web,
-            LogSinks = [.. session.Options(launch).LogSinks.Where(s => launch.Verbose || s is not ConsoleLogSink), log],
+            LogSinks = [.. launchOptions.LogSinks.Where(s => launch.Verbose || s is not ConsoleLogSink), log],
         };
         using var host = new HeadlessHost(options);
         SessionStart.Begin(host, launch).Boot();
