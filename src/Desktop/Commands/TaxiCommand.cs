@@ -45,6 +45,7 @@ internal static class TaxiCommand
         root.Subcommands.Add(ReplayCommand.Create());
         root.Subcommands.Add(BenchStartCommand.Create());
         root.Subcommands.Add(BenchBareWindowCommand.Create());
+        root.Subcommands.Add(SoakCommand.Create());
         return root;
     }
 }

@@ -4,6 +4,7 @@ using Taxi.Game.Content;
 using Taxi.Game.Content.Levels;
 using Taxi.Game.Level;
 using Taxi.Game.State;
+using Taxi.Game.Tooling;
 using Xunit.Abstractions;
 
 namespace Taxi.Game.Tests.Level;

@@ -8,6 +8,7 @@ public sealed partial class AdSandbox
     {
         FullScreen = ad;
         Host.GamePaused = true;
+        CountShown(ad);
         Overlay.ShowFullScreen(ad);
         Changed();
     }

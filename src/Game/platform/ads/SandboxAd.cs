@@ -90,6 +90,7 @@ public abstract class SandboxAd
         if (failure.Length == 0)
         {
             State = AdState.Ready;
+            if (this is BannerAd) Sandbox.CountShown(this);
             Post(AdEvent.Loaded);
         }
         else

@@ -49,6 +49,31 @@ public sealed class AdSandboxTests
     }
 
     [Fact]
+    public void The_record_of_ads_shown_counts_each_full_screen_ad_once_on_screen_and_each_banner_that_fills()
+    {
+        using var game = new SandboxGame("admob=1:0.1,admob.rectangle=0:0.1");
+        game.ShowInterstitial();
+        // A second show of the same object and a show while it is up are refused: neither is counted.
+        var refused = game.Interstitial();
+        refused.LoadAd(AdMobRequest.Plain());
+        game.Run(0.2);
+        refused.Show();
+        game.Host.PressBack();
+        game.Run(0.1);
+        var banner = new AdMobBanner(game.Host, "test-banner", AdMobSize.Banner, AdMobPosition.Bottom);
+        banner.LoadAd(AdMobRequest.Plain());
+        var rectangle = new AdMobBanner(game.Host, "test-rectangle", AdMobSize.MediumRectangle, AdMobPosition.TopLeft);
+        rectangle.LoadAd(AdMobRequest.Plain());
+        game.Run(0.2);
+
+        Assert.Equal(1, game.Sandbox.Shown[("admob", AdKind.Interstitial)]);
+        Assert.Equal(1, game.Sandbox.Shown[("admob", AdKind.Banner)]);
+        Assert.False(game.Sandbox.Shown.ContainsKey(("admob", AdKind.Rectangle)));
+        Assert.Equal(2, game.Sandbox.ShownOf("admob"));
+        Assert.Equal(0, game.Sandbox.ShownOf("fb"));
+    }
+
+    [Fact]
     public void Events_arrive_on_the_main_loop_inside_a_frame_never_from_another_thread()
     {
         using var game = new SandboxGame("admob=1:0.2");

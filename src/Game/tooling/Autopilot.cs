@@ -13,7 +13,7 @@ using Taxi.Game.World;
 using Taxi.Game.World.Driving;
 using static Taxi.Game.World.Driving.DriveMath;
 
-namespace Taxi.Game.Tests.Level;
+namespace Taxi.Game.Tooling;
 
 /// <summary>
 /// A scripted driver for the real driving scene: the objective planner on top of the game's own
@@ -22,9 +22,9 @@ namespace Taxi.Game.Tests.Level;
 /// after each hit until the damage zones part, and pulls into a stop and waits there until the exchange is over; the
 /// lane driver does the driving (plans, turns round in the road, passes, backs out). The controls it decides are
 /// worked as a person would work them: the steering and pedal axes and the brake key. <see cref="Drive"/> is called
-/// once before every frame.
+/// once before every frame. The level sweep of the tests and <c>taxi soak</c> both drive with it.
 /// </summary>
-internal sealed class Autopilot
+public sealed class Autopilot
 {
     private readonly HeadlessHost _host;
     private readonly ObjectivesHandler _handler;
