@@ -42,6 +42,6 @@ public static class SceneList
         new(Levelselection, 6, LevelSelectionScene.BuildMode0),
         new(Levelselection1, 7, LevelSelectionScene.BuildMode1),
         new(Levelselection2, 8, LevelSelectionScene.BuildMode2),
-        new(FullScrenInstertitial, 9, PlaceholderScene.BuildPromotion),
+        new(FullScrenInstertitial, 9, PromotionScene.Build),
     };
 }
