@@ -31,6 +31,8 @@ public static partial class MainMenuScene
         MenuWidgets.SlideIn(menu.totalearning.GameObject.Parent!, Tweenbuttons.slideToRightSide, 400f, 0.2f);
         MainButtons(canvas, menu);
         LinkButtons(canvas, menu);
+        // Right of the middle, clear of the cash badge above and the link row and the banner below.
+        PromotionIcon.Build(canvas, UiAnchor.Right, new Vector2(-60, -40), 116f);
 
         menu.settingsPanel = SettingsPanel(canvas, menu, click);
         menu.WatchVideo = FreeCashPanel(canvas, menu);

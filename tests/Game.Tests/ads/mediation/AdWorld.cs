@@ -6,6 +6,7 @@ using Taxi.Game.Ads.Config;
 using Taxi.Game.Ads.Mediation;
 using Taxi.Game.Content;
 using Taxi.Game.Platform.Ads;
+using Taxi.Game.Tests.Promotion;
 using Taxi.Tests.Shared;
 
 namespace Taxi.Game.Tests.Ads.Mediation;
@@ -103,17 +104,10 @@ internal sealed class AdWorld : IDisposable
     public void PromotionCached(params string[] packages)
     {
         if (packages.Length == 0) packages = new[] { "com.sandbox.nightcab" };
-        // The account stage switches promotions on; it also reads the order lists, which the test keeps as it set them.
-        var orders = ReaderXMLController.adorderhandler.instance.ad_list.ToList();
-        Reader.ReadDocument("<Ads><ADDIDs CheckAdIcon=\"t\"/></Ads>", XMLType.Acount);
-        ReaderXMLController.adorderhandler.instance.ad_list.Clear();
-        ReaderXMLController.adorderhandler.instance.ad_list.AddRange(orders);
+        PromotionConfig.SwitchOn(Reader);
         Reader.FullInst_list.Clear();
-        Reader.FullInst_list.AddRange(packages.Select(p => $"http://promo.test/full/{p}.png"));
-        Reader.fullinters_linkKey = "%fulladd";
-        Reader.icon_linkKey = "#icon";
+        Reader.FullInst_list.AddRange(packages.Select(p => PromotionConfig.Address(p, "full")));
         foreach (var p in packages) File.WriteAllBytes(Path.Combine(DataFolder, p + "%fulladd.png"), TestPictures.Named(p));
-        Reader.is_ParsingDone = true;
         Reader.fullinters_firstload = true;
     }
 
