@@ -18,8 +18,8 @@ public static class PromotionIcon
     public const string CloseName = "AdIconClose";
 
     /// <summary>Adds the icon, <paramref name="size"/> canvas units a side, to <paramref name="canvas"/> at
-    /// <paramref name="anchor"/> (also its pivot) and <paramref name="position"/>.</summary>
-    public static AdIcon_Shower Build(GameObject canvas, Vector2 anchor, Vector2 position, float size)
+    /// <paramref name="anchor"/> (also its pivot) and <paramref name="position"/>; a fallback of a native panel starts hidden.</summary>
+    public static AdIcon_Shower Build(GameObject canvas, Vector2 anchor, Vector2 position, float size, bool shown = true)
     {
         var side = new Vector2(size, size);
         var holder = UiBuilder.AddRect(canvas, "AdIconHolder", anchor, position, side).GameObject;
@@ -44,6 +44,7 @@ public static class PromotionIcon
         var tap = icon.GameObject.AddComponent<Button>(b => b.KeyboardFocusable = false);
         tap.OnClick.AddListener(shower.on_Icon_Click);
         close.OnClick.AddListener(shower.OnCrossbtn);
+        holder.SetActive(shown);
         return shower;
     }
 }
