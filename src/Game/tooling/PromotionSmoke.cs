@@ -8,7 +8,7 @@ namespace Taxi.Game.Tooling;
 
 /// <summary>
 /// The game's own promotions as a player meets them, for <c>taxi smoke</c>: the promotion icon on the main menu, and
-/// the full-screen promotion over a paused level and on its own, and the native panel of the pause screen. The account document's promotions are switched on and the served
+/// the full-screen promotion over a paused level and on its own, the native panel of the pause screen, and the start pictures. The account document's promotions are switched on and the served
 /// pictures put in the data folder, as the start-up caching leaves them a few seconds into a run.
 /// </summary>
 public static class PromotionSmoke
@@ -41,6 +41,11 @@ public static class PromotionSmoke
             host.Step(1f / 60f);
             Platform.Ads.AdSandbox.For(host).FullScreen?.CloseByBack();
         }, Frames: 120, Picture: "native-pause"),
+        // The game's picture of the start pictures, its veil lifted.
+        new(StartImagesScene.Name, "default", host =>
+        {
+            for (int i = 0; i < 60 * 12; i++) host.Step(1f / 60f);
+        }, Frames: 30, Picture: "start-images"),
         // The scene on its own shows nothing until there is a picture to show: opened again once one is cached.
         new(PromotionScene.Name, "alone", host =>
         {
