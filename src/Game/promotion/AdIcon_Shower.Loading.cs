@@ -1,4 +1,5 @@
 using System.Collections;
+using Taxi.Engine.Rendering;
 using Taxi.Engine.UI;
 using Taxi.Game.Ads.Config;
 
@@ -10,6 +11,8 @@ namespace Taxi.Game.Promotion;
 public sealed partial class AdIcon_Shower
 {
     public const string FetchErrorLine = "icon not find";
+
+    private readonly Dictionary<string, Texture> _pictures = new(StringComparer.Ordinal);
 
     private IEnumerator LoadSave_Icon_Routine() => load_picture(temp_iconurl, main: true);
 
@@ -24,7 +27,8 @@ public sealed partial class AdIcon_Shower
             picture_failed(main);
             yield break;
         }
-        var picture = PromotionPictures.Load(Host, path);
+        // A picture read once is kept for later rotations: the rotation reads and decodes nothing in steady state.
+        if (!_pictures.TryGetValue(path, out var picture)) picture = PromotionPictures.Load(Host, path);
         if (picture is null)
         {
             var request = Host.Web.GetBytes(address);
@@ -38,6 +42,7 @@ public sealed partial class AdIcon_Shower
             }
             cache(path, request.Bytes);
         }
+        _pictures[path] = picture;
         if ((main ? OwnImage : ChildImage) is { } target)
         {
             target.Texture = picture;
