@@ -25,7 +25,7 @@ public sealed class StartImagesTests : IDisposable
 
     private static readonly byte[] Account = TestPictures.Png(8, 4), Game = TestPictures.Png(4, 8);
 
-    private HeadlessHost Boot(string scene, int startImagesSetting = 0)
+    private HeadlessHost Boot(string? scene, int startImagesSetting = 0, bool startImagesOption = false)
     {
         var store = new MemorySettingsBacking();
         var settings = new SettingsStore(store);
@@ -37,7 +37,8 @@ public sealed class StartImagesTests : IDisposable
             Settings = store,
             Platform = new PlatformInfo { AssetsFolder = _assets, IsOnline = false, Platform = RuntimePlatform.Desktop },
         });
-        Assert.True(new GameSession(_host, new GameSessionOptions { Scenes = SceneList.All }).BootScene(scene));
+        var session = new GameSession(_host, new GameSessionOptions { Scenes = SceneList.All, StartImages = startImagesOption });
+        Assert.True(scene is null ? session.Boot() : session.BootScene(scene));
         _host.Step();
         return _host;
     }
@@ -99,12 +100,13 @@ public sealed class StartImagesTests : IDisposable
     }
 
     [Theory]
-    [InlineData(0, SceneList.MainMenu)]
-    [InlineData(1, SceneList.StartImages)]
-    public void The_splash_hands_over_to_the_start_pictures_only_when_the_setting_asks(int setting, string next)
+    [InlineData(0, false, SceneList.MainMenu)]
+    [InlineData(1, false, SceneList.StartImages)]
+    [InlineData(0, true, SceneList.StartImages)]
+    public void A_run_opens_on_the_start_pictures_only_when_the_setting_or_the_command_line_asks(int setting, bool option, string next)
     {
         Pictures(Account, Game);
-        var host = Boot(SceneList.StartScene, setting);
+        var host = Boot(null, setting, option);
 
         host.RunSeconds(Splash.Duration + 0.2);
 
