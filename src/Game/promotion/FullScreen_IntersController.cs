@@ -33,6 +33,8 @@ public sealed class FullScreen_IntersController : Behaviour
     protected override void OnEnable()
     {
         _closing = false;
+        // Focus left on the screen beneath would be out of reach: the first key lands on the close button.
+        Host.Ui.Select(null);
         if (image is not null) image.Enabled = false;
         if (ReaderXMLController.instance is { is_ParsingDone: true, checkAdIcon: true } reader && choose_picture(reader)) return;
         Log.Info("promotion: no cached full-screen picture to show; the promotion closes at once");

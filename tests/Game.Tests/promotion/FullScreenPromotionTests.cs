@@ -1,3 +1,4 @@
+using Taxi.Engine.Input;
 using Taxi.Engine.Scenes;
 using Taxi.Engine.UI;
 using Taxi.Game.Ads.Mediation;
@@ -59,6 +60,7 @@ public sealed class FullScreenPromotionTests
     [Theory]
     [InlineData("button")]
     [InlineData("back")]
+    [InlineData("keys")]
     public void Closing_unloads_the_promotion_and_brings_the_bottom_banner_back(string how)
     {
         using var world = Served();
@@ -66,13 +68,21 @@ public sealed class FullScreenPromotionTests
         world.Host.Step();
 
         if (how == "button") Assert.True(world.Host.ClickButton(PromotionScene.CloseButtonName));
-        else world.Host.PressBack();
+        else if (how == "back") world.Host.PressBack();
+        else
+        {
+            // The first key shows the focus on the close button, the second presses it; the picture never takes a key.
+            world.Host.TapKey(Key.Enter);
+            world.Host.Step();
+            world.Host.TapKey(Key.Enter);
+        }
         world.Host.Step();
         world.Settle();
 
         Assert.False(world.PromotionOpened);
         Assert.Equal("Level", world.Host.Scenes.ActiveSceneName);
         Assert.True(Adscaller.bannerView!.OnScreen);
+        Assert.Null(LinkReportsOf(world));
         // The one press closed the promotion and went no further.
         Assert.Equal(0, beneath.Presses);
         world.Host.PressBack();
