@@ -10,7 +10,7 @@ namespace Taxi.Game.Content;
 /// A native-ad panel of a screen, <paramref name="width"/> canvas units wide: the "Sponsored" line, the advertiser's
 /// icon, name and social context, the picture, the body and the action button, all hidden until an ad's media has
 /// arrived. Only the pointer presses the ad's areas. Its fallback is a promotion icon in the panel's middle (or the
-/// screen's own icon), hidden until the panel falls back.
+/// screen's own icon) with a small native banner under it, both hidden until the panel falls back.
 /// </summary>
 public static class NativeAdPanel
 {
@@ -42,7 +42,8 @@ public static class NativeAdPanel
             MenuStyle.Green, 20f);
         action.KeyboardFocusable = false;
 
-        var fallback = fallbackIcon ?? PromotionIcon.Build(panel, UiAnchor.Center, Vector2.Zero, 110f, shown: false).GameObject.Parent;
+        var fallback = fallbackIcon ?? PromotionIcon.Build(panel, UiAnchor.Center, new Vector2(0, -30), 110f, shown: false).GameObject.Parent;
+        var banner = NativeBanner(panel, width - 24f);
         var ads = panel.AddComponent<AdsFBNativeADs>(p =>
         {
             p.nAd_Place = place;
@@ -54,9 +55,37 @@ public static class NativeAdPanel
             p.iconImage = icon.GameObject;
             p.callToActionButton = action;
             p.Adicon = fallback;
+            p.NativeBaner = banner.GameObject;
         });
         action.OnClick.AddListener(ads.on_action);
         media.GameObject.AddComponent<Button>(b => b.KeyboardFocusable = false).OnClick.AddListener(ads.on_action);
+        return ads;
+    }
+
+    /// <summary>The small native banner shown with the fallback icon, at the panel's bottom: hidden until then.</summary>
+    private static AdsFBNativeBanner NativeBanner(GameObject panel, float width)
+    {
+        var background = UiBuilder.AddImage(panel, "NativeBanner", UiAnchor.Bottom, new Vector2(0, -10), new Vector2(width, 64), Color.White.WithAlpha(0f));
+        background.CornerRadius = 10f;
+        background.RaycastTarget = false;
+        var strip = background.GameObject;
+        var icon = UiBuilder.AddImage(strip, "NativeBannerIcon", UiAnchor.Left, new Vector2(8, 0), new Vector2(44, 44), Color.White);
+        icon.CornerRadius = 8f;
+        var advertiser = Line(strip, "BannerAdvertiser", new Vector2(60, 10), new Vector2(width - 190, 24), 18f, MenuStyle.Ink);
+        advertiser.Bold = true;
+        var sponsored = Line(strip, "BannerSponsored", new Vector2(60, 34), new Vector2(width - 190, 18), 12f, MenuStyle.Ink);
+        var action = UiBuilder.AddButton(strip, "NativeBannerAction", "", UiAnchor.Right, new Vector2(-8, 0), new Vector2(110, 38), null,
+            MenuStyle.Green, 17f);
+        action.KeyboardFocusable = false;
+        var ads = strip.AddComponent<AdsFBNativeBanner>(b =>
+        {
+            b.advertiserName = advertiser;
+            b.sponsored = sponsored;
+            b.iconImage = icon.GameObject;
+            b.callToActionButton = action;
+        });
+        action.OnClick.AddListener(ads.on_action);
+        strip.SetActive(false);
         return ads;
     }
 

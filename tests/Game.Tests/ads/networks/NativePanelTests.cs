@@ -39,7 +39,8 @@ public sealed class NativePanelTests
         return (world, screen, panel);
     }
 
-    private static List<AudienceNetworkNativeAd> NativeAds(AdWorld world) => world.Sandbox.Ads.OfType<AudienceNetworkNativeAd>().ToList();
+    private static List<AudienceNetworkNativeAd> NativeAds(AdWorld world, bool banners = false) =>
+        world.Sandbox.Ads.OfType<AudienceNetworkNativeAd>().Where(a => a.IsBanner == banners).ToList();
 
     private static bool Shown(AdsFBNativeADs panel) => panel.advertiserName!.GameObject.ActiveSelf && panel.mediaView!.ActiveSelf;
 
@@ -169,5 +170,35 @@ public sealed class NativePanelTests
 
         Assert.Empty(NativeAds(world));
         Assert.True(panel.Adicon!.ActiveSelf);
+    }
+
+    [Theory]
+    // The banner's own ids: it shows the first one's ad beside the fallback icon.
+    [InlineData("Fb_Banr_Native_ID=\"nb-1\" Fb_Banr_NativeN_ID=\"nb-2\" Fb_Banr_NativeN2_ID=\"nb-3\"", "nb-1", true)]
+    // No ids at all: three failures, then it stays hidden and asks for nothing more.
+    [InlineData("", "", false)]
+    public void The_native_banner_comes_with_the_fallback_icon_and_has_no_fallback_of_its_own(string bannerIds, string shownId, bool shown)
+    {
+        // The panel's own placement has no ids, so its three loads fail at once; no rectangle is there to take over.
+        var world = new AdWorld(bannerIds, ads: "admob.rectangle=0");
+        using var _ = world;
+        var canvas = UiBuilder.CreateCanvas(world.Host.Scenes.GetLoadedScene("Level")!, "Canvas").GameObject;
+        var screen = UiBuilder.AddStretched(canvas, "Screen").GameObject;
+        screen.SetActive(false);
+        var panel = NativeAdPanel.Build(screen, "Native", NAd_Placement.Pause, UiAnchor.Right, Vector2.Zero, 330f);
+        world.Settle();
+
+        screen.SetActive(true);
+        // Three failed loads of the panel, then the banner's own loads.
+        world.Host.RunSeconds(7);
+
+        var banner = panel.NativeBaner!.GetComponent<AdsFBNativeBanner>()!;
+        Assert.True(panel.Adicon!.ActiveSelf);
+        Assert.True(panel.NativeBaner.ActiveSelf);
+        Assert.Equal(shown, banner.advertiserName!.GameObject.ActiveSelf);
+        var ads = NativeAds(world, banners: true);
+        Assert.Equal(shownId, Assert.Single(ads).PlacementId);
+        Assert.Equal(shown ? AdState.Ready : AdState.Failed, ads[0].State);
+        Assert.Equal(shown, banner.secondIDcheck == false);
     }
 }
