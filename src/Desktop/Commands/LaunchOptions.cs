@@ -74,7 +74,13 @@ internal static class LaunchOptions
         Recursive = true,
     };
 
-    public static IEnumerable<Option> All => new Option[] { DataDir, Level, Offline, Platform, Seed, Ads, Verbose };
+    public static readonly Option<bool> StartImages = new("--start-images")
+    {
+        Description = "Open on the start pictures (the studio's, then the game's) instead of the splash, as the setting \"StartImages\" = 1 does",
+        Recursive = true,
+    };
+
+    public static IEnumerable<Option> All => new Option[] { DataDir, Level, Offline, Platform, Seed, Ads, Verbose, StartImages };
 
     public static LaunchSettings Read(ParseResult result) => new(
         DataDir: result.GetValue(DataDir),
@@ -83,7 +89,8 @@ internal static class LaunchOptions
         Platform: result.GetValue(Platform) == "desktop" ? RuntimePlatform.Desktop : RuntimePlatform.Android,
         Seed: result.GetValue(Seed),
         Ads: result.GetValue(Ads),
-        Verbose: result.GetValue(Verbose));
+        Verbose: result.GetValue(Verbose),
+        StartImages: result.GetValue(StartImages));
 
     private static Option<string> CreatePlatform()
     {

@@ -9,8 +9,9 @@ namespace Taxi.Desktop.Commands;
 /// <param name="ConfigPass">The <c>--config-pass</c> pass phrase of the ad configuration documents, or null.</param>
 /// <param name="Record">The <c>--record</c> file the run is recorded into, or null.</param>
 /// <param name="Verbose">Whether the terminal shows every log line (<c>--verbose</c>) or only warnings, errors and the start line.</param>
+/// <param name="StartImages">Whether the run opens on the start pictures instead of the splash (<c>--start-images</c>).</param>
 internal sealed record LaunchSettings(string? DataDir, int? Level, bool Offline, RuntimePlatform Platform, int Seed, string? Ads = null,
-    string? ConfigPass = null, bool Verbose = false, string? Record = null)
+    string? ConfigPass = null, bool Verbose = false, string? Record = null, bool StartImages = false)
 {
     public const int DefaultSeed = 12345;
 }

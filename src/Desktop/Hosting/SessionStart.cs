@@ -14,6 +14,11 @@ internal static class SessionStart
         var sandbox = AdSandboxSettings.FromDataFolder(host.Platform.DataFolder, host.Log);
         // The option was checked when the command line was read; a wrong text never gets here.
         if (!sandbox.TryApplyOverrides(launch.Ads, out var error)) host.Log.Warning("Ad sandbox: --ads ignored: " + error);
-        return new GameSession(host, new GameSessionOptions { Sandbox = sandbox, CommandLinePassPhrase = launch.ConfigPass });
+        return new GameSession(host, new GameSessionOptions
+        {
+            Sandbox = sandbox,
+            CommandLinePassPhrase = launch.ConfigPass,
+            StartImages = launch.StartImages,
+        });
     }
 }

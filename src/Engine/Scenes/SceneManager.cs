@@ -100,6 +100,15 @@ public sealed class SceneManager
     /// <summary>Unloads a loaded scene at the end of the frame.</summary>
     public void UnloadScene(string name) => _pendingUnloads.Add(name);
 
+    /// <summary>True while a load of the scene <paramref name="name"/> (or of a name that resolves to it) waits for the end of the frame.</summary>
+    public bool IsLoadPending(string name)
+    {
+        var d = Resolve(name);
+        if (d is null) return false;
+        for (int i = 0; i < _pendingLoads.Count; i++) if (_pendingLoads[i].Definition == d) return true;
+        return false;
+    }
+
     public Scene? GetLoadedScene(string name)
     {
         for (int i = 0; i < _loaded.Count; i++) if (_loaded[i].Name == name) return _loaded[i];

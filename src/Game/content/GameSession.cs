@@ -19,6 +19,7 @@ namespace Taxi.Game.Content;
 public sealed class GameSession
 {
     private readonly IEnumerable<Engine.Scenes.SceneDefinition> _scenes;
+    private readonly bool _startImages;
     private bool _booted;
 
     public GameSession(GameHost host, GameSessionOptions? options = null)
@@ -28,6 +29,7 @@ public sealed class GameSession
         ConfigPassPhrase.CommandLineValue = options.CommandLinePassPhrase;
         Host = host;
         _scenes = options.Scenes;
+        _startImages = options.StartImages;
         Sandbox = AdSandbox.Install(host, options.Sandbox);
         LinkReports.Install(host);
     }
@@ -38,7 +40,8 @@ public sealed class GameSession
     public AdSandbox Sandbox { get; }
 
     /// <summary>
-    /// Boots the game as a player starts it: the splash, or the driving scene at <paramref name="levelIndex"/>. A
+    /// Boots the game as a player starts it: the splash (the start pictures when the run asked for them), or the
+    /// driving scene at <paramref name="levelIndex"/>. A
     /// level started straight away first does the main menu's first-visit work (the configuration reader, created
     /// once), so the ad layer is live in it. False when the first scene could not be loaded.
     /// </summary>
@@ -47,7 +50,7 @@ public sealed class GameSession
     {
         if (levelIndex is < 0 or >= ObjectivesHandler.LevelCount)
             throw new ArgumentOutOfRangeException(nameof(levelIndex), levelIndex, $"level indices run from 0 to {ObjectivesHandler.LevelCount - 1}");
-        if (levelIndex is not { } level) return BootScene(SceneList.StartScene);
+        if (levelIndex is not { } level) return BootScene(_startImages ? SceneList.StartImages : SceneList.StartScene);
         Prepare();
         LevelManegs.Levelindex = level;
         StartAdLayer();

@@ -17,4 +17,7 @@ public sealed class GameSessionOptions
     /// <summary>The <c>--config-pass</c> of this run, or null: the pass phrase of the ad configuration documents
     /// before the environment, the setting and the built-in one.</summary>
     public string? CommandLinePassPhrase { get; init; }
+
+    /// <summary>The <c>--start-images</c> of this run: a run that starts at the splash opens on the start pictures instead.</summary>
+    public bool StartImages { get; init; }
 }

@@ -17,17 +17,9 @@ public static class PlaceholderScene
         ScreenKit.ColumnButton(card, "GoOn", buttonLabel, 0, handler.GoOn, primary: true);
     }
 
-    /// <summary>The full-screen promotion's stand-in, shown on top of the current scene until closed.</summary>
-    public static void BuildPromotion(Scene scene)
+    private static (GameObject Screen, GameObject Card) Card(Scene scene, string title, string whatComes)
     {
-        var (screen, card) = Card(scene, "Our Games", "The game's own full-screen promotion comes here.", sortOrder: 100);
-        var handler = screen.AddComponent<PlaceholderScreen>(p => p.overlayScene = SceneList.FullScrenInstertitial);
-        ScreenKit.ColumnButton(card, "Close", "Close", 0, handler.CloseOverlay, primary: true);
-    }
-
-    private static (GameObject Screen, GameObject Card) Card(Scene scene, string title, string whatComes, int sortOrder = 0)
-    {
-        var canvas = UiBuilder.CreateCanvas(scene, "Canvas", sortOrder).GameObject;
+        var canvas = UiBuilder.CreateCanvas(scene, "Canvas").GameObject;
         var (screen, card) = ScreenKit.Dialog(canvas, "Placeholder", CardSize, shown: true);
         ScreenKit.Title(card, title, ScreenKit.TaxiYellow);
         ScreenKit.Label(card, "WhatComes", whatComes, 130f, 120f, 28f, ScreenKit.Muted);

@@ -23,6 +23,9 @@ public static class SceneList
     public const string Levelselection2 = "Levelselection 2";
     public const string FullScrenInstertitial = "FullScrenInstertitial";
 
+    /// <summary>The start pictures, which a setting puts between the splash and the main menu.</summary>
+    public const string StartImages = "StartImages";
+
     /// <summary>Another name the game uses for the main menu.</summary>
     public const string MainMenuAlias = "MainMenu";
 
@@ -42,6 +45,7 @@ public static class SceneList
         new(Levelselection, 6, LevelSelectionScene.BuildMode0),
         new(Levelselection1, 7, LevelSelectionScene.BuildMode1),
         new(Levelselection2, 8, LevelSelectionScene.BuildMode2),
-        new(FullScrenInstertitial, 9, PlaceholderScene.BuildPromotion),
+        new(FullScrenInstertitial, 9, PromotionScene.Build),
+        new(StartImages, 10, StartImagesScene.Build),
     };
 }

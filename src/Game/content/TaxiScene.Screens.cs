@@ -1,6 +1,7 @@
 using System.Numerics;
 using Taxi.Engine.Scenes;
 using Taxi.Engine.UI;
+using Taxi.Game.Ads.Networks;
 using Taxi.Game.Level;
 using Taxi.Game.State;
 
@@ -21,6 +22,7 @@ public static partial class TaxiScene
         ScreenKit.ColumnButton(pausedCard, "PauseRestart", "RESTART LEVEL", 1, flow.OnRestart);
         ScreenKit.ColumnButton(pausedCard, "PauseMainMenu", "MAIN MENU", 0, flow.OnMainMenu);
         flow.Pausedpanel = paused;
+        NativeAdPanel.Build(paused, "PauseNative", NAd_Placement.Pause, UiAnchor.Right, new Vector2(-24, 0), 330f);
 
         var (success, successCard) = ScreenKit.Dialog(root, "Sucesspanel", new Vector2(560, 456));
         ScreenKit.Title(successCard, "MISSION COMPLETE", ScreenKit.Success);
@@ -31,6 +33,7 @@ public static partial class TaxiScene
         ScreenKit.ColumnButton(successCard, "SuccessRestart", "PLAY AGAIN", 1, flow.OnRestart);
         ScreenKit.ColumnButton(successCard, "SuccessMainMenu", "MAIN MENU", 0, flow.OnMainMenu);
         flow.Sucesspanel = success;
+        NativeAdPanel.Build(success, "SuccessNative", NAd_Placement.Success, UiAnchor.Right, new Vector2(-24, 0), 330f);
 
         // No Next here: the failed and time-up screens only offer a retry, so no locked level can be skipped into.
         flow.Failedpanel = EndScreen(root, "Failedpanel", "MISSION FAILED", "Your car was wrecked.", "Failed", flow);
@@ -62,6 +65,7 @@ public static partial class TaxiScene
         ScreenKit.Label(card, "Reason", reason, 104f, 60f, 26f, ScreenKit.Muted);
         ScreenKit.ColumnButton(card, prefix + "Restart", "TRY AGAIN", 1, flow.OnRestart, primary: true);
         ScreenKit.ColumnButton(card, prefix + "MainMenu", "MAIN MENU", 0, flow.OnMainMenu);
+        NativeAdPanel.Build(screen, prefix + "Native", NAd_Placement.Fail, UiAnchor.Right, new Vector2(-24, 0), 330f);
         return screen;
     }
 

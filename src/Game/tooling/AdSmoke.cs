@@ -73,7 +73,7 @@ public static class AdSmoke
     };
 
     /// <summary>The driving scene with the ad layer up and the level under way.</summary>
-    private static GameManager Level(GameHost host)
+    internal static GameManager Level(GameHost host)
     {
         StartOffline(host, readerFromScene: false);
         var flow = GameManager.instance ?? throw new InvalidOperationException("the driving scene has no level controller");
@@ -84,7 +84,7 @@ public static class AdSmoke
 
     /// <summary>The configuration reader without network: it reads the packaged document and makes the ad caller at
     /// once; then the network comes back for the ads' loads.</summary>
-    private static void StartOffline(GameHost host, bool readerFromScene)
+    internal static void StartOffline(GameHost host, bool readerFromScene)
     {
         host.Platform.IsOnline = false;
         if (!readerFromScene)

@@ -18,6 +18,7 @@ public static class SmokeStates
         .. SelectionSmoke.States,
         .. CitySmoke.States,
         .. AdSmoke.States,
+        .. PromotionSmoke.States,
         .. CombatSmoke.States,
         .. GuideSmoke.States,
     ];

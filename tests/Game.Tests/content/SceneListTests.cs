@@ -79,16 +79,14 @@ public sealed class SceneListTests : IDisposable
     }
 
     [Fact]
-    public void The_promotion_placeholder_closes_back_to_the_scene_under_it()
+    public void The_promotion_with_nothing_cached_closes_back_to_the_scene_under_it()
     {
         Assert.True(_session.BootScene(SceneList.MainMenu));
         _host.Step();
         _host.Scenes.LoadScene(SceneList.FullScrenInstertitial, LoadSceneMode.Additive);
         _host.Step();
-        Assert.NotNull(_host.Scenes.GetLoadedScene(SceneList.FullScrenInstertitial));
-
-        Assert.True(_host.ClickButton("Close"));
         _host.Step();
+
         Assert.Null(_host.Scenes.GetLoadedScene(SceneList.FullScrenInstertitial));
         Assert.Equal(SceneList.MainMenu, _host.Scenes.ActiveSceneName);
     }

@@ -114,6 +114,10 @@ public static class PromotionCache
         }
     }
 
+    /// <summary>The log line of an entry whose package name is refused as a file name.</summary>
+    public static string SkippedLine(string? address, string? package) =>
+        $"promotion: {Printable(address)} skipped: its package name '{Printable(package)}' is not letters, digits, '_' and dots, at most {MaxPackageNameLength} characters";
+
     /// <summary>A name as one safe log line: control characters escaped, long names cut.</summary>
     public static string Printable(string? text)
     {

@@ -77,8 +77,7 @@ public partial class ReaderXMLController
         if (path is null)
         {
             entry.Outcome = CacheOutcome.Skipped;
-            Log.Warning($"promotion: {PromotionCache.Printable(entry.Address)} skipped: its package name " +
-                $"'{PromotionCache.Printable(package)}' is not letters, digits, '_' and dots, at most {PromotionCache.MaxPackageNameLength} characters");
+            Log.Warning(PromotionCache.SkippedLine(entry.Address, package));
             yield break;
         }
         int limit = Host.Web.PictureLimit;

@@ -1,6 +1,7 @@
 using Taxi.Engine.Scenes;
 using Taxi.Game.Ads.Config;
 using Taxi.Game.Platform.Ads;
+using Taxi.Game.Promotion;
 
 namespace Taxi.Game.Ads.Mediation;
 
@@ -100,9 +101,16 @@ public sealed partial class MainAdsManagerController
         Trace("myinster", "after the list: no promotion cached");
     }
 
-    /// <summary>Whether the configuration has been read to the end and a full-screen promotion image is in the cache.</summary>
-    private static bool own_promotion_available() =>
-        ReaderXMLController.instance is { is_ParsingDone: true } reader && (reader.fullinters_iterate || reader.fullinters_firstload);
+    /// <summary>
+    /// Whether the own promotion can be shown: the configuration read to the end with promotions on, a full-screen
+    /// picture whose cache file holds a picture (a flag alone is not enough: its entry may have been skipped), and no
+    /// promotion up or on its way already.
+    /// </summary>
+    private bool own_promotion_available() =>
+        ReaderXMLController.instance is { is_ParsingDone: true, checkAdIcon: true } reader
+        && (reader.fullinters_iterate || reader.fullinters_firstload)
+        && Scenes.GetLoadedScene(OwnPromotionScene) is null && !Scenes.IsLoadPending(OwnPromotionScene)
+        && PromotionPictures.AnyCached(Host, reader.FullInst_list, reader.fullinters_linkKey);
 
     private void show_own_promotion()
     {

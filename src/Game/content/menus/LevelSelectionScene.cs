@@ -45,6 +45,8 @@ public static partial class LevelSelectionScene
 
         screen.levelselection = LevelPanel(canvas, screen, mode);
         QuickPlay(canvas, screen);
+        // Under the back button, above the tiles.
+        PromotionIcon.Build(canvas, UiAnchor.TopLeft, new Vector2(36, 118), 80f);
         // Under the tiles, clear of the bottom banner ad.
         var locked = UiBuilder.AddText(canvas, "LockedNote", "", UiAnchor.Bottom, new Vector2(-110, -74), new Vector2(560, 40), 24f,
             TextAlignment.MiddleCenter, MenuStyle.Text);

@@ -3,6 +3,7 @@ using Taxi.Engine.Audio;
 using Taxi.Engine.Scenes;
 using Taxi.Engine.UI;
 using Taxi.Game.Content.Sound;
+using Taxi.Game.Ads.Networks;
 using Taxi.Game.Menus;
 
 namespace Taxi.Game.Content;
@@ -31,6 +32,10 @@ public static partial class MainMenuScene
         MenuWidgets.SlideIn(menu.totalearning.GameObject.Parent!, Tweenbuttons.slideToRightSide, 400f, 0.2f);
         MainButtons(canvas, menu);
         LinkButtons(canvas, menu);
+        // Right of the middle, clear of the cash badge above and the link row and the banner below.
+        var icon = PromotionIcon.Build(canvas, UiAnchor.Right, new Vector2(-60, -40), 116f);
+        // Between the buttons and the icon, above the link row.
+        NativeAdPanel.Build(canvas, "MainNative", NAd_Placement.NativeMain, UiAnchor.Center, new Vector2(130, -30), 320f, icon.GameObject.Parent);
 
         menu.settingsPanel = SettingsPanel(canvas, menu, click);
         menu.WatchVideo = FreeCashPanel(canvas, menu);

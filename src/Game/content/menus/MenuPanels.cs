@@ -1,6 +1,7 @@
 using System.Numerics;
 using Taxi.Engine.Scenes;
 using Taxi.Engine.UI;
+using Taxi.Game.Ads.Networks;
 using Taxi.Game.Menus;
 
 namespace Taxi.Game.Content;
@@ -15,6 +16,8 @@ public static class MenuPanels
         MenuWidgets.Body(card, "Question", "Your cash and open levels are saved.", new Vector2(0, 110), new Vector2(540, 60));
         MenuWidgets.BigButton(card, "ExitYesButton", "YES, QUIT", UiAnchor.Bottom, new Vector2(-140, -36), new Vector2(240, 72), yes, MenuStyle.Red, 28f);
         MenuWidgets.BigButton(card, "ExitNoButton", "NO", UiAnchor.Bottom, new Vector2(140, -36), new Vector2(240, 72), no, MenuStyle.Green, 28f);
+        // Beside the card, on the backdrop, so it is up while the dialog is and clear of its buttons.
+        NativeAdPanel.Build(panel, "ExitNative", NAd_Placement.Exit, UiAnchor.Right, new Vector2(-12, 0), 300f);
         return panel;
     }
 
@@ -67,6 +70,7 @@ public static class MenuPanels
         fill.CornerRadius = 11f;
         fill.FillMethod = ImageFillMethod.Horizontal;
         panel.AddComponent<LoadingBar>(b => { b.fill = fill; b.duration = seconds; });
+        NativeAdPanel.Build(panel, "LoadingNative", NAd_Placement.Loading, UiAnchor.Right, new Vector2(-24, 0), 300f);
         panel.SetActive(false);
         return panel;
     }

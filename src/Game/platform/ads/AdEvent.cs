@@ -9,4 +9,7 @@ public enum AdEvent
     Closed,
     LeftApplication,
     Rewarded,
+
+    /// <summary>A native ad's picture and icon have arrived (after its texts).</summary>
+    MediaDownloaded,
 }

@@ -14,4 +14,7 @@ public enum AdKind
 
     /// <summary>A full-screen video that rewards the player when watched to the end.</summary>
     Video,
+
+    /// <summary>The parts of an ad (advertiser, texts, picture, icon, action) that the game lays out in its own panel.</summary>
+    Native,
 }

@@ -50,7 +50,7 @@ public sealed partial class AdSandboxSettings
         {
             if (!SandboxNetworks.TryParseKind(name[(dot + 1)..], out var k))
             {
-                error = $"'{entry}': the ad kinds are banner, rectangle, interstitial and video";
+                error = $"'{entry}': the ad kinds are banner, rectangle, interstitial, video and native";
                 return false;
             }
             kind = k;

@@ -20,6 +20,7 @@ public sealed partial class AdSandboxSettings
         AdKind.Banner => new AdFill(1f, 0.6f),
         AdKind.Rectangle => new AdFill(1f, 0.8f),
         AdKind.Interstitial => new AdFill(1f, 1.2f),
+        AdKind.Native => new AdFill(1f, 1f),
         _ => new AdFill(1f, 1.8f),
     };
 

@@ -2,7 +2,8 @@ namespace Taxi.Game.Platform.Ads;
 
 /// <summary>
 /// The networks the sandbox stands in for, by their configuration tokens, each with the ad kinds its client offers
-/// (the medium rectangle is AdMob's alone; banners come from AdMob, the Audience Network, IronSource and AppLovin).
+/// (the medium rectangle is AdMob's alone, native ads the Audience Network's; banners come from AdMob, the Audience
+/// Network, IronSource and AppLovin).
 /// </summary>
 public static class SandboxNetworks
 {
@@ -19,7 +20,7 @@ public static class SandboxNetworks
     public static IReadOnlyList<SandboxNetwork> All { get; } = new SandboxNetwork[]
     {
         new(AdMob, "AdMob", new[] { AdKind.Banner, AdKind.Rectangle, AdKind.Interstitial, AdKind.Video }),
-        new(AudienceNetwork, "Audience Network", new[] { AdKind.Banner, AdKind.Interstitial }),
+        new(AudienceNetwork, "Audience Network", new[] { AdKind.Banner, AdKind.Interstitial, AdKind.Native }),
         new(UnityAd, "unityad", new[] { AdKind.Interstitial, AdKind.Video }),
         new(AdColony, "AdColony", new[] { AdKind.Interstitial, AdKind.Video }),
         new(AppLovin, "AppLovin", new[] { AdKind.Banner, AdKind.Interstitial, AdKind.Video }),
@@ -38,12 +39,13 @@ public static class SandboxNetworks
     /// <summary>The name test ads show for a token (the token itself when it is no network).</summary>
     public static string NameOf(string token) => Find(token)?.Name ?? token;
 
-    /// <summary>The word for a kind in settings and on the command line: banner, rectangle, interstitial, video.</summary>
+    /// <summary>The word for a kind in settings and on the command line: banner, rectangle, interstitial, video, native.</summary>
     public static string KindWord(AdKind kind) => kind switch
     {
         AdKind.Banner => "banner",
         AdKind.Rectangle => "rectangle",
         AdKind.Interstitial => "interstitial",
+        AdKind.Native => "native",
         _ => "video",
     };
 
@@ -60,5 +62,5 @@ public static class SandboxNetworks
     }
 
     /// <summary>Every ad kind, in inspector order.</summary>
-    public static IReadOnlyList<AdKind> Kinds { get; } = new[] { AdKind.Banner, AdKind.Rectangle, AdKind.Interstitial, AdKind.Video };
+    public static IReadOnlyList<AdKind> Kinds { get; } = new[] { AdKind.Banner, AdKind.Rectangle, AdKind.Interstitial, AdKind.Video, AdKind.Native };
 }

@@ -6,6 +6,8 @@ using Taxi.Game.Ads.Config;
 using Taxi.Game.Ads.Mediation;
 using Taxi.Game.Content;
 using Taxi.Game.Platform.Ads;
+using Taxi.Game.Tests.Promotion;
+using Taxi.Tests.Shared;
 
 namespace Taxi.Game.Tests.Ads.Mediation;
 
@@ -26,12 +28,12 @@ internal sealed class AdWorld : IDisposable
         _networks = networks;
         StandIn.Reset();
         Log = new MemoryLogSink();
-        Host = new HeadlessHost(new HostOptions { LogSinks = new[] { Log }, Platform = new PlatformInfo { Platform = platform } });
+        Host = new HeadlessHost(new HostOptions { LogSinks = new[] { Log }, Platform = new PlatformInfo { Platform = platform, DataFolder = DataFolder } });
         var settings = new AdSandboxSettings();
         Assert.True(settings.TryApplyOverrides(ads, out var error), error);
         var session = new GameSession(Host, new GameSessionOptions
         {
-            Scenes = new SceneDefinition[] { new("Level", 0, static s => s.CreateObject("Level")), new(PromotionScene, 1, static s => s.CreateObject("Promotion")) },
+            Scenes = new SceneDefinition[] { new("Level", 0, static s => s.CreateObject("Level")), new(PromotionScene, 1, Taxi.Game.Content.PromotionScene.Build) },
             Sandbox = settings,
         });
         Sandbox = session.Sandbox;
@@ -43,6 +45,9 @@ internal sealed class AdWorld : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>The world's own data folder, where its promotion pictures are cached.</summary>
+    public string DataFolder { get; } = Directory.CreateTempSubdirectory("taxi-adworld-").FullName;
 
     public MemoryLogSink Log { get; }
 
@@ -91,10 +96,18 @@ internal sealed class AdWorld : IDisposable
         else Reader.add_adorderHandler(kind, tokens);
     }
 
-    /// <summary>A cached full-screen promotion after the whole configuration chain, as the promotion caching leaves it.</summary>
-    public void PromotionCached()
+    /// <summary>
+    /// A cached full-screen promotion after the whole configuration chain, as the promotion caching leaves it: the
+    /// configuration lists <paramref name="packages"/> (promotions on), their pictures are in the data folder and the
+    /// first entry counts as cached.
+    /// </summary>
+    public void PromotionCached(params string[] packages)
     {
-        Reader.is_ParsingDone = true;
+        if (packages.Length == 0) packages = new[] { "com.sandbox.nightcab" };
+        PromotionConfig.SwitchOn(Reader);
+        Reader.FullInst_list.Clear();
+        Reader.FullInst_list.AddRange(packages.Select(p => PromotionConfig.Address(p, "full")));
+        foreach (var p in packages) File.WriteAllBytes(Path.Combine(DataFolder, p + "%fulladd.png"), TestPictures.Named(p));
         Reader.fullinters_firstload = true;
     }
 
@@ -105,5 +118,6 @@ internal sealed class AdWorld : IDisposable
     {
         Host.Dispose();
         StandIn.Reset();
+        Directory.Delete(DataFolder, recursive: true);
     }
 }

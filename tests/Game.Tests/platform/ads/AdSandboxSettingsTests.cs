@@ -46,7 +46,7 @@ public sealed class AdSandboxSettingsTests
     [InlineData("admob=1:-2", "latency is a number of seconds")]
     [InlineData("admob=1:1e9", "latency is a number of seconds")]
     [InlineData("admob=1:2:3", "fill is a number from 0 to 1")]
-    [InlineData("admob.native=1", "the ad kinds are")]
+    [InlineData("admob.popup=1", "the ad kinds are")]
     [InlineData("fb=0,admob=7", "'admob=7'")]
     public void A_wrong_entry_is_named_and_nothing_is_applied(string ads, string message)
     {
@@ -70,7 +70,7 @@ public sealed class AdSandboxSettingsTests
               "interstitialCloseDelay": 1.5,
               "videoLength": 10,
               "networks": {
-                "admob": { "fill": 0.5, "latency": 2, "video": { "fill": 0, "latency": 0.3 }, "native": { "fill": 1 } },
+                "admob": { "fill": 0.5, "latency": 2, "video": { "fill": 0, "latency": 0.3 }, "popup": { "fill": 1 } },
                 "fb": { "fill": 7 },
                 "google": { "fill": 1 }
               },
