@@ -79,11 +79,10 @@ public static class TrafficBuilder
             var walker = figures.Figure(pool, $"Pedestrian {i}", new Vector3(0f, TrafficPool.ParkedY, 0f), 0f, 7100 + i, Builds[i % Builds.Length]);
             walker.Layer = TrafficLayers.Pedestrians;
             Marker(walker, new Vector3(0f, 0f, WalkAhead));
-            walker.AddComponent<NavAgent>(a => { a.Area = StreetGraphs.FootpathArea; a.Speed = 1.2f + 0.05f * (i % 7); a.AngularSpeed = 300f; });
+            walker.AddComponent<NavAgent>(a => { a.Enabled = false; a.Area = StreetGraphs.FootpathArea; a.Speed = 1.2f + 0.05f * (i % 7); a.AngularSpeed = 300f; });
             walker.AddComponent<Rigidbody>(b => { b.IsKinematic = true; b.UseGravity = false; });
             walker.AddComponent<CapsuleCollider>(c => { c.IsTrigger = true; c.Center = new Vector3(0, 0.9f, 0); c.Radius = 0.3f; c.Height = 1.8f; });
             walker.AddComponent<Footpathian>();
-            walker.SetActive(false);
         }
         pool.AddComponent<MyTrafficController>(t => t.distanceBWFootPathTrafficAndVehicle = PedestrianKeep);
     }
@@ -96,9 +95,8 @@ public static class TrafficBuilder
             var car = looks.Car(pool, $"Traffic car {i}", i, out var tyres, out var t);
             Marker(car, new Vector3(0f, 0f, DriveAhead));
             car.Transform.Position = new Vector3(0f, TrafficPool.ParkedY, 0f);
-            car.AddComponent<NavAgent>(a => { a.Area = StreetGraphs.RoadArea; a.Speed = 0f; a.AngularSpeed = 110f; a.PlaceRadius = 40f; });
+            car.AddComponent<NavAgent>(a => { a.Enabled = false; a.Area = StreetGraphs.RoadArea; a.Speed = 0f; a.AngularSpeed = 110f; a.PlaceRadius = 40f; });
             car.AddComponent<TrafficCar>(c => { c.wheels = tyres; c.wheelRadius = t.WheelRadius; });
-            car.SetActive(false);
         }
         pool.AddComponent<MyVehicleTrafficController>(t => t.distanceBWFootPathTrafficAndVehicle = CarKeep);
     }

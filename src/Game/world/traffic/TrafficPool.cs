@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Taxi.Engine.Navigation;
+using Taxi.Engine.Rendering;
 using Taxi.Engine.Scenes;
 using Taxi.Engine.Time;
 using Taxi.Game.Level;
@@ -13,7 +14,9 @@ namespace Taxi.Game.World.Traffic;
 /// vehicle, hides it, puts it down at a random spot 10 to d − 1 metres off the vehicle on each ground axis (below the
 /// city), and shows it again with its navigation agent on, which drops it onto the nearest lane. A member that
 /// landed on its lanes is sent off toward its first child, the marker; one that found none is hidden again and
-/// recycled next pass. After each recycled member the pass waits <see cref="tempDelay"/>, and between passes
+/// recycled next pass. Hiding a member turns its renderers off and leaves its object, its body and its volumes in
+/// the world (parked far below the city while it waits): taking bodies out of the physics world and putting them
+/// back would cost every recycle an allocation. After each recycled member the pass waits <see cref="tempDelay"/>, and between passes
 /// <see cref="DelayForFootPathTraffic"/> seconds, all on scaled time. Nothing is created or destroyed while it runs.
 /// </summary>
 public abstract class TrafficPool : Behaviour
@@ -41,6 +44,8 @@ public abstract class TrafficPool : Behaviour
 
     private GameObject[] _members = Array.Empty<GameObject>();
     private NavAgent?[] _agents = Array.Empty<NavAgent?>();
+    private MeshRenderer[][] _looks = Array.Empty<MeshRenderer[]>();
+    private bool[] _shown = Array.Empty<bool>();
     private Coroutine? _passes;
 
     /// <summary>Members recycled since the scene started (for tests and the smoke pictures).</summary>
@@ -55,15 +60,23 @@ public abstract class TrafficPool : Behaviour
 
     public NavAgent? AgentOf(int index) => _agents[index];
 
+    /// <summary>Whether the member is shown (drawn).</summary>
+    public bool IsShown(int index) => _shown[index];
+
     protected override void Awake()
     {
         var children = GameObject.Children;
         _members = new GameObject[children.Count];
         _agents = new NavAgent?[children.Count];
+        _looks = new MeshRenderer[children.Count][];
+        _shown = new bool[children.Count];
         for (int i = 0; i < children.Count; i++)
         {
             _members[i] = children[i];
             _agents[i] = children[i].GetComponent<NavAgent>();
+            _looks[i] = children[i].GetComponentsInChildren<MeshRenderer>(includeInactive: true).ToArray();
+            _shown[i] = true;
+            Show(i, false);
         }
     }
 
@@ -109,7 +122,7 @@ public abstract class TrafficPool : Behaviour
         var v = vehicle.Position;
         if (Vector3.Distance(member.Transform.Position, v) <= d) return false;
         Recycled++;
-        member.SetActive(false);
+        Show(index, false);
         if (agent is not null) agent.Enabled = false;
         int quadrant = Random.Range(0, 100000) % 4;
         float dx = Random.Range(10f, d - 1f);
@@ -117,11 +130,20 @@ public abstract class TrafficPool : Behaviour
         var (sx, sz) = quadrant switch { 0 => (1f, 1f), 1 => (-1f, -1f), 2 => (-1f, 1f), _ => (1f, -1f) };
         member.Transform.Position = new Vector3(v.X + sx * dx, ParkedY, v.Z + sz * dz);
         if (agent is not null) agent.Enabled = true;
-        member.SetActive(true);
-        // Landed on its lanes (a road lane lies at y = 0, so the height says nothing): on its way.
-        if (agent is { IsOnGraph: true } && member.Children.Count > 0 && CanStand(member)) Landed(member, agent, member.Children[0].Transform);
-        else member.SetActive(false);
+        // Landed on its lanes (a road lane lies at y = 0, so the height says nothing): shown, and on its way.
+        if (agent is { IsOnGraph: true } && member.Children.Count > 0 && CanStand(member))
+        {
+            Show(index, true);
+            Landed(member, agent, member.Children[0].Transform);
+        }
         return true;
+    }
+
+    private void Show(int index, bool shown)
+    {
+        if (_shown[index] == shown) return;
+        _shown[index] = shown;
+        foreach (var look in _looks[index]) look.Enabled = shown;
     }
 
     /// <summary>Whether the landing spot is free for the member (cars check that nothing solid stands there).</summary>

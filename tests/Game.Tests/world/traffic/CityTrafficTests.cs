@@ -33,7 +33,7 @@ public sealed class CityTrafficTests(ITestOutputHelper output)
         for (int i = 0; i < walkers.Count; i++)
         {
             var member = walkers.Member(i);
-            if (!member.ActiveSelf) continue;
+            if (!walkers.IsShown(i)) continue;
             shownWalkers++;
             var graph = walkers.AgentOf(i)!.CurrentGraph!;
             Assert.True(graph.TryFindNearest(member.Transform.Position, 0.3f, out var at), $"{member.Name} at {member.Transform.Position} is off the footpaths");
@@ -42,7 +42,7 @@ public sealed class CityTrafficTests(ITestOutputHelper output)
         for (int i = 0; i < cars.Count; i++)
         {
             var car = cars.Member(i);
-            if (!car.ActiveSelf) continue;
+            if (!cars.IsShown(i)) continue;
             shownCars++;
             var agent = cars.AgentOf(i)!;
             Assert.True(agent.CurrentGraph!.TryFindNearest(car.Transform.Position, Taxi.Game.World.Driving.DriveMath.Flat(car.Transform.Forward), 0.3f, out _), $"{car.Name} at {car.Transform.Position} facing {car.Transform.Forward} is not on a lane of its way");
