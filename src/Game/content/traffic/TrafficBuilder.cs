@@ -32,7 +32,7 @@ public static class TrafficBuilder
     public const float PedestrianKeep = 35f;
 
     /// <summary>Traffic cars in the pool.</summary>
-    public const int CarCount = 10;
+    public const int CarCount = 3;
 
     /// <summary>Keep radius of the traffic cars (metres): most of a block either way down the street in view.</summary>
     public const float CarKeep = 60f;
@@ -98,7 +98,7 @@ public static class TrafficBuilder
             car.AddComponent<NavAgent>(a => { a.Enabled = false; a.Area = StreetGraphs.RoadArea; a.Speed = 0f; a.AngularSpeed = 110f; a.PlaceRadius = 40f; });
             car.AddComponent<TrafficCar>(c => { c.wheels = tyres; c.wheelRadius = t.WheelRadius; });
         }
-        pool.AddComponent<MyVehicleTrafficController>(t => t.distanceBWFootPathTrafficAndVehicle = CarKeep);
+        pool.AddComponent<MyVehicleTrafficController>(t => { t.distanceBWFootPathTrafficAndVehicle = CarKeep; t.passThroughLayers = 1 << CarBuilder.RivalLayer; });
     }
 
     private static void PathCars(GameObject district, DistrictPlan plan, (int Column, int Row)[] loops, Looks looks)

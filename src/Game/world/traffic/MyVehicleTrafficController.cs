@@ -19,6 +19,17 @@ public sealed class MyVehicleTrafficController : TrafficPool
 
     private readonly List<Collider> _near = new();
 
+    /// <summary>Layers the pool's cars pass through (bits); what is on them still sees the cars and slows for them.</summary>
+    public int passThroughLayers;
+
+    protected override void Awake()
+    {
+        base.Awake();
+        var world = PhysicsWorld.Of(Host);
+        for (int layer = 0; layer < 32; layer++)
+            if ((passThroughLayers & (1 << layer)) != 0) world.IgnoreLayerCollision(TrafficLayers.Cars, layer);
+    }
+
     protected override bool CanStand(GameObject member)
     {
         var self = member.GetComponent<Rigidbody>();

@@ -139,6 +139,17 @@ public abstract class TrafficPool : Behaviour
         return true;
     }
 
+    /// <summary>Takes a member off the street at once: hidden and parked below the city, it is put down afresh next pass.</summary>
+    public void Withdraw(GameObject member)
+    {
+        int index = Array.IndexOf(_members, member);
+        if (index < 0) return;
+        Show(index, false);
+        _agents[index]?.ResetPath();
+        var p = member.Transform.Position;
+        member.Transform.Position = new Vector3(p.X, ParkedY, p.Z);
+    }
+
     private void Show(int index, bool shown)
     {
         if (_shown[index] == shown) return;
