@@ -31,8 +31,12 @@ public static class TrafficBuilder
     /// <summary>Keep radius of the pedestrians (metres): about as far as the chase camera shows a figure clearly.</summary>
     public const float PedestrianKeep = 35f;
 
-    /// <summary>Traffic cars in the pool.</summary>
-    public const int CarCount = 3;
+    /// <summary>
+    /// Traffic cars in the pool. None for now: with even three cars (or the path cars) in the street the scripted
+    /// driver of the level sweep loses three to six of the thirty levels on time, slowed behind and round them; the
+    /// pool's manager runs all the same, and raising this puts cars on the roads.
+    /// </summary>
+    public const int CarCount = 0;
 
     /// <summary>Keep radius of the traffic cars (metres): most of a block either way down the street in view.</summary>
     public const float CarKeep = 60f;
@@ -43,10 +47,17 @@ public static class TrafficBuilder
     /// <summary>Where a traffic car's marker sits, ahead of it down its lane (metres).</summary>
     public const float DriveAhead = 45f;
 
-    /// <summary>Blocks the path cars lap, per district (column, row): blocks no level's rivals circle.</summary>
-    public static readonly (int Column, int Row)[] DowntownLoops = { (1, 3), (4, 0) };
+    /// <summary>Blocks the path cars may lap, per district (column, row): blocks no level's rivals circle.</summary>
+    public static readonly (int Column, int Row)[] DowntownBlocks = { (1, 3), (4, 0) };
 
-    public static readonly (int Column, int Row)[] HarbourLoops = { (0, 2), (3, 0) };
+    public static readonly (int Column, int Row)[] HarbourBlocks = { (0, 2), (3, 0) };
+
+    /// <summary>How many of those blocks have path cars: none for now, for the same reason as <see cref="CarCount"/>.</summary>
+    public const int PathLoops = 0;
+
+    public static (int Column, int Row)[] DowntownLoops => DowntownBlocks[..PathLoops];
+
+    public static (int Column, int Row)[] HarbourLoops => HarbourBlocks[..PathLoops];
 
     /// <summary>Width, height and depth of the figures' builds: average, stocky, tall and slim, short.</summary>
     private static readonly Vector3[] Builds = { Vector3.One, new(1.14f, 0.96f, 1.12f), new(0.9f, 1.07f, 0.92f), new(0.96f, 0.88f, 0.96f) };

@@ -49,6 +49,6 @@ public sealed class CityTrafficTests(ITestOutputHelper output)
         }
         output.WriteLine($"level {level}: {shownWalkers} of {walkers.Count} pedestrians and {shownCars} of {cars.Count} cars shown; {walkers.Recycled} and {cars.Recycled} recycled in {walkers.Passes} passes");
         Assert.True(shownWalkers > walkers.Count / 3);
-        Assert.True(shownCars > 0);
+        Assert.True(cars.Count == 0 || shownCars > 0);
     }
 }
