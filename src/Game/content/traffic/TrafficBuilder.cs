@@ -25,8 +25,8 @@ public static class TrafficBuilder
     public const string PathCarsName = "Path cars";
     public const string NavPathsName = "NavPaths";
 
-    /// <summary>Pedestrians in the pool.</summary>
-    public const int PedestrianCount = 28;
+    /// <summary>Pedestrians in the pool: enough that the first pass (0.15 s a figure) has them all out in under four seconds.</summary>
+    public const int PedestrianCount = 24;
 
     /// <summary>Keep radius of the pedestrians (metres): about as far as the chase camera shows a figure clearly.</summary>
     public const float PedestrianKeep = 35f;
