@@ -7,6 +7,7 @@ using Taxi.Game.Content.Build;
 using Taxi.Game.Content.Cars;
 using Taxi.Game.Content.City;
 using Taxi.Game.Content.Levels;
+using Taxi.Game.Content.Traffic;
 using Taxi.Game.Level;
 using Taxi.Game.State;
 using Taxi.Game.World;
@@ -71,6 +72,7 @@ public static class CityContent
             cars[i].SetActive(i == 0);
         }
         follow.target = cars[0].Transform;
+        TrafficBuilder.Build(scene, carMaterials, (downtown, downtownPlan, TrafficBuilder.DowntownLoops), (harbour, harbourPlan, TrafficBuilder.HarbourLoops));
 
         var (starts, missions, rivals) = new LevelContent(carMaterials).Build(downtown, harbour, level);
         var rain = WeatherBuilder.Rain(scene);

@@ -17,6 +17,7 @@ public static class SmokeStates
         .. MenuSmokeStates.All,
         .. SelectionSmoke.States,
         .. CitySmoke.States,
+        .. TrafficSmoke.States,
         .. AdSmoke.States,
         .. PromotionSmoke.States,
         .. CombatSmoke.States,

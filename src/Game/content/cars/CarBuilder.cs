@@ -14,7 +14,7 @@ namespace Taxi.Game.Content.Cars;
 /// <summary>
 /// Builds drivable cars. Every car is a dynamic body with a box hull, four sprung wheels that steer and spin, and
 /// its <see cref="CarPhysics"/>. The player's cars add the controls, the engine hum, a hit volume tagged
-/// "PlayerCollider", the "parkcollider" volume stops look for, the wreck (first child, hidden) and five passenger
+/// "PlayerCollider", the "Vehicle" volume traffic sensors know it by, the "parkcollider" volume stops look for, the wreck (first child, hidden) and five passenger
 /// paths "pedpathcar" … "pedpathcar4", each from the kerb on the car's right to one of its doors. A rival carries
 /// its health bar (first child: canvas → frame → fill), its damaged look (second child, hidden) and a hit volume
 /// tagged "Rival".
@@ -31,6 +31,9 @@ public static class CarBuilder
     public const string PlayerColliderTag = "PlayerCollider";
     public const string RivalTag = "Rival";
     public const string ParkColliderName = "parkcollider";
+
+    /// <summary>Tag (and name) of the player car's volume that traffic and parking lots recognise.</summary>
+    public const string VehicleTag = "Vehicle";
 
     /// <summary>How far inside the door the last waypoint of a passenger path lies (metres).</summary>
     public const float DoorStep = 0.45f;
@@ -81,6 +84,11 @@ public static class CarBuilder
         hit.Tag = PlayerColliderTag;
         hit.Layer = PlayerLayer;
         hit.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Center = centre; c.Size = size + new Vector3(0.3f, 0.1f, 0.3f); });
+        // What traffic sensors and parking lots know the player's car by.
+        var known = root.CreateChild(VehicleTag);
+        known.Tag = VehicleTag;
+        known.Layer = PlayerLayer;
+        known.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Center = centre; c.Size = size; });
         var park = root.CreateChild(ParkColliderName);
         park.Layer = PlayerLayer;
         park.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Center = new Vector3(0, 0.6f, 0); c.Size = new Vector3(t.Width - 0.3f, 0.8f, t.Length - 0.8f); });

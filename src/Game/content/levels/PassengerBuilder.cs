@@ -31,7 +31,7 @@ public sealed class PassengerBuilder
     /// <summary>A brisk walk (m/s): the walks at a stop are done inside the 6 s the car waits.</summary>
     public const float WalkSpeed = 1.9f;
 
-    private static readonly FigureController Figure = new("Passenger");
+    private static readonly FigureController Walk = new("Passenger");
 
     private readonly Material[] _shirts;
     private readonly Material[] _trousers;
@@ -51,6 +51,20 @@ public sealed class PassengerBuilder
     /// <summary>A passenger standing at <paramref name="feet"/>, facing <paramref name="yawDegrees"/>.</summary>
     public GameObject Build(GameObject parent, string name, Vector3 feet, float yawDegrees, int seed)
     {
+        var root = Figure(parent, name, feet, yawDegrees, seed, Vector3.One);
+        root.AddComponent<PassengerWalker>(f => { f.Speed = WalkSpeed; f.OrientToPath = true; });
+        root.AddComponent<setoff>();
+        root.AddComponent<Rigidbody>(b => { b.IsKinematic = true; b.UseGravity = false; });
+        root.AddComponent<CapsuleCollider>(c => { c.IsTrigger = true; c.Center = new Vector3(0, 0.9f, 0); c.Radius = 0.35f; c.Height = 1.8f; c.Enabled = false; });
+        return root;
+    }
+
+    /// <summary>
+    /// A standing figure with its clothes drawn from <paramref name="seed"/> and its animator, the figure's size
+    /// scaled by <paramref name="build"/> (width, height, depth) on top of a small seeded spread.
+    /// </summary>
+    public GameObject Figure(GameObject parent, string name, Vector3 feet, float yawDegrees, int seed, Vector3 build)
+    {
         var rng = new SeededRandom(seed);
         var shirt = _shirts[rng.Range(0, _shirts.Length)];
         var trousers = _trousers[rng.Range(0, _trousers.Length)];
@@ -60,7 +74,7 @@ public sealed class PassengerBuilder
         var root = parent.CreateChild(name);
         root.Transform.Position = feet;
         root.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
-        root.Transform.LocalScale = new Vector3(scale);
+        root.Transform.LocalScale = build * scale;
         Limb(root, "LeftLeg", new Vector3(-0.11f, 0.92f, 0), _leg, trousers);
         Limb(root, "RightLeg", new Vector3(0.11f, 0.92f, 0), _leg, trousers);
         Limb(root, "Body", new Vector3(0, 0.9f, 0), _torso, shirt);
@@ -68,11 +82,7 @@ public sealed class PassengerBuilder
         Limb(root, "RightArm", new Vector3(0.29f, 1.48f, 0), _arm, shirt);
         Limb(root, "Head", new Vector3(0, 1.52f, 0), _head, skin);
 
-        root.AddComponent<Animator>(a => { a.Controller = Figure; a.SetBool("isIdle", true); a.SetBool("isWalking", false); });
-        root.AddComponent<PassengerWalker>(f => { f.Speed = WalkSpeed; f.OrientToPath = true; });
-        root.AddComponent<setoff>();
-        root.AddComponent<Rigidbody>(b => { b.IsKinematic = true; b.UseGravity = false; });
-        root.AddComponent<CapsuleCollider>(c => { c.IsTrigger = true; c.Center = new Vector3(0, 0.9f, 0); c.Radius = 0.35f; c.Height = 1.8f; c.Enabled = false; });
+        root.AddComponent<Animator>(a => { a.Controller = Walk; a.SetBool("isIdle", true); a.SetBool("isWalking", false); });
         return root;
     }
 
