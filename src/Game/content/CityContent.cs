@@ -72,7 +72,8 @@ public static class CityContent
             cars[i].SetActive(i == 0);
         }
         follow.target = cars[0].Transform;
-        TrafficBuilder.Build(scene, carMaterials, (downtown, downtownPlan, TrafficBuilder.DowntownLoops), (harbour, harbourPlan, TrafficBuilder.HarbourLoops));
+        // Only the played district is built, so the street life is laid in that one.
+        TrafficBuilder.Build(scene, carMaterials, (root, plan, inHarbour ? TrafficBuilder.HarbourLoops : TrafficBuilder.DowntownLoops));
 
         var (starts, missions, rivals) = new LevelContent(carMaterials).Build(downtown, harbour, level);
         var rain = WeatherBuilder.Rain(scene);
