@@ -10,6 +10,9 @@ namespace Taxi.Game.Content;
 
 public static partial class TaxiScene
 {
+    /// <summary>Where the display's top-centre cards begin: below the 50-unit band a top banner ad takes, with a gap.</summary>
+    private const float TopBannerBand = 58f;
+
     private static readonly Color HudCard = new(0.06f, 0.07f, 0.1f, 0.72f);
     private static readonly Color HealthFill = new(0.3f, 0.85f, 0.38f);
     private static readonly Color HealthTrack = new(0.2f, 0.05f, 0.05f, 0.9f);
@@ -29,7 +32,8 @@ public static partial class TaxiScene
         flow.gameplay = gameplay;
 
         // Top centre: which level and its title.
-        var titleCard = UiBuilder.AddPanel(gameplay, "TitleCard", UiAnchor.Top, new Vector2(0, 16), new Vector2(560, 78), HudCard).GameObject;
+        // Below the band a top banner takes, so the title is never under an ad.
+        var titleCard = UiBuilder.AddPanel(gameplay, "TitleCard", UiAnchor.Top, new Vector2(0, TopBannerBand), new Vector2(560, 78), HudCard).GameObject;
         UiBuilder.AddText(titleCard, "LevelCaption", LevelCaption(level), UiAnchor.Top, new Vector2(0, 8), new Vector2(520, 24), 20f,
             color: ScreenKit.TaxiYellow).Bold = true;
         var title = UiBuilder.AddText(titleCard, "missiontext", ObjectivesHandler.LevelLook(level)?.Title ?? "", UiAnchor.Top,
@@ -111,7 +115,7 @@ public static partial class TaxiScene
     /// <summary>A hidden banner across the upper middle of the screen, for the combat messages.</summary>
     private static GameObject Banner(GameObject root, string name, string text, Color color)
     {
-        var banner = UiBuilder.AddPanel(root, name, UiAnchor.Top, new Vector2(0, 150), new Vector2(620, 84), HudCard).GameObject;
+        var banner = UiBuilder.AddPanel(root, name, UiAnchor.Top, new Vector2(0, TopBannerBand + 134), new Vector2(620, 84), HudCard).GameObject;
         var label = UiBuilder.AddText(banner, "Text", text, UiAnchor.Center, Vector2.Zero, new Vector2(580, 64), 40f, color: color);
         label.Bold = true;
         label.ShrinkToFit = true;

@@ -23,7 +23,7 @@ public static partial class TaxiScene
         GameObject? card = null;
         if (flow.gameplay is { } gameplay)
         {
-            card = UiBuilder.AddPanel(gameplay, "GuideCard", UiAnchor.Top, new Vector2(0, 100), new Vector2(220, 40), HudCard).GameObject;
+            card = UiBuilder.AddPanel(gameplay, "GuideCard", UiAnchor.Top, new Vector2(0, TopBannerBand + 84), new Vector2(220, 40), HudCard).GameObject;
             caption = UiBuilder.AddText(card, "GuideText", "", UiAnchor.Center, Vector2.Zero, new Vector2(210, 36), 22f, color: ScreenKit.TaxiYellow);
             caption.Bold = true;
             caption.GameObject.SetActive(false);
