@@ -21,6 +21,9 @@ public static class SceneList
     public const string Levelselection = "Levelselection";
     public const string Levelselection1 = "Levelselection 1";
     public const string Levelselection2 = "Levelselection 2";
+
+    /// <summary>The level screen of the parking lots, reached from the mode screen's fourth card.</summary>
+    public const string ParkingLevelselection = "Levelselection Parking";
     public const string FullScrenInstertitial = "FullScrenInstertitial";
 
     /// <summary>The start pictures, which a setting puts between the splash and the main menu.</summary>
@@ -47,5 +50,6 @@ public static class SceneList
         new(Levelselection2, 8, LevelSelectionScene.BuildMode2),
         new(FullScrenInstertitial, 9, PromotionScene.Build),
         new(StartImages, 10, StartImagesScene.Build),
+        new(ParkingLevelselection, 11, LevelSelectionScene.BuildParking),
     };
 }

@@ -9,7 +9,8 @@ namespace Taxi.Game.Menus;
 /// What the three level screens share: a row of level buttons opened from the mode's stored count (level 1 is always
 /// open), the cash, a free-cash video, an exit panel on the Back key, and the choice of a level, which sets
 /// <see cref="LevelManegs.Levelindex"/> and loads the driving scene after the mode's wait. Each mode's screen
-/// (<see cref="LevelSelection"/>, <see cref="LevelSelection1"/>, <see cref="LevelSelection2"/>) gives its settings.
+/// (<see cref="LevelSelection"/>, <see cref="LevelSelection1"/>, <see cref="LevelSelection2"/>) gives its settings;
+/// the parking screen (<see cref="ParkingLevelSelection"/>) also reads, hands over and loads its own way.
 /// </summary>
 public abstract partial class LevelSelectionScreen : Behaviour
 {
@@ -83,6 +84,13 @@ public abstract partial class LevelSelectionScreen : Behaviour
     {
         Host.Screen.SleepTimeout = SleepTimeout.NeverSleep;
         Publish();
+        unlockLevelNum = ReadOpenLevels();
+        UnlockLevels(unlockLevelNum);
+    }
+
+    /// <summary>How many levels are open, from the stored <see cref="UnlockKey"/>; at least 1.</summary>
+    protected virtual int ReadOpenLevels()
+    {
         int stored = Settings.GetInt(UnlockKey);
         if (stored < 1)
         {
@@ -90,9 +98,11 @@ public abstract partial class LevelSelectionScreen : Behaviour
             stored = 1;
             Settings.SetInt(UnlockKey, stored);
         }
-        unlockLevelNum = stored;
-        UnlockLevels(unlockLevelNum);
+        return stored;
     }
+
+    /// <summary>Whether the Back key with no panel open leaves for <see cref="BackScene"/> instead of asking to quit.</summary>
+    protected virtual bool BackLeavesScreen => false;
 
     protected override void Start()
     {
@@ -107,7 +117,10 @@ public abstract partial class LevelSelectionScreen : Behaviour
         RefreshEarning();
     }
 
-    /// <summary>The reward panel closes if open; otherwise the exit panel opens, or closes when it was open.</summary>
+    /// <summary>
+    /// The reward panel closes if open; otherwise the exit panel closes when it was open, or else opens (or, where
+    /// <see cref="BackLeavesScreen"/>, the screen is left for <see cref="BackScene"/>, unless a level is loading).
+    /// </summary>
     private void HandleBack()
     {
         if (isWatchVideo)
@@ -115,15 +128,19 @@ public abstract partial class LevelSelectionScreen : Behaviour
             DialogAnimation.Close(watchvideoanel);
             isWatchVideo = false;
         }
-        else if (!isExit)
+        else if (isExit)
+        {
+            DialogAnimation.Close(exitpanel);
+            isExit = false;
+        }
+        else if (!BackLeavesScreen)
         {
             DialogAnimation.Open(exitpanel);
             isExit = true;
         }
-        else
+        else if (loading is not { ActiveSelf: true })
         {
-            DialogAnimation.Close(exitpanel);
-            isExit = false;
+            Back_to_mainmenu();
         }
     }
 
@@ -153,14 +170,23 @@ public abstract partial class LevelSelectionScreen : Behaviour
             ShowLockedNote(levelNum);
             return;
         }
-        Settings.SetInt(PrefKeys.Level, levelNum);
-        LevelManegs.Levelindex = levelNum + IndexOffset;
+        HandOver(levelNum);
         levelselection?.SetActive(false);
         loading?.SetActive(true);
         Invoke(nameof(loadscene), LoadDelay);
     }
 
-    public void loadscene() => Scenes.LoadScene(GameplayScene);
+    /// <summary>Tells the play scene which level to build: the chosen number under "Level" and the game-wide level index.</summary>
+    protected virtual void HandOver(int levelNum)
+    {
+        Settings.SetInt(PrefKeys.Level, levelNum);
+        LevelManegs.Levelindex = levelNum + IndexOffset;
+    }
+
+    public void loadscene() => LoadPlay();
+
+    /// <summary>Loads the scene where this screen's levels are played.</summary>
+    protected virtual void LoadPlay() => Scenes.LoadScene(GameplayScene);
 
     /// <summary>Seconds the note on a locked level stays up.</summary>
     public const float LockedNoteSeconds = 3f;
@@ -183,7 +209,7 @@ public abstract partial class LevelSelectionScreen : Behaviour
     public void Go_To_GamePlay()
     {
         loading?.SetActive(true);
-        Scenes.LoadScene(GameplayScene);
+        LoadPlay();
     }
 
     public void Back_to_mainmenu()

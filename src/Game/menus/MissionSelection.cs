@@ -4,7 +4,7 @@ using Taxi.Engine.UI;
 namespace Taxi.Game.Menus;
 
 /// <summary>
-/// The mode screen: three modes, each leading to its own level screen after the loading panel has been up for
+/// The mode screen: three driving modes and the parking lots, each leading to its own level screen after the loading panel has been up for
 /// <see cref="LoadingSeconds"/>. The mode is carried only by the scene that is loaded. Back (the button, or the
 /// Back key while nothing is loading) returns to the main menu.
 /// </summary>
@@ -16,6 +16,7 @@ public sealed class MissionSelection : Behaviour
     public const string Mode0Scene = "Levelselection";
     public const string Mode1Scene = "Levelselection 1";
     public const string Mode2Scene = "Levelselection 2";
+    public const string ParkingScene = "Levelselection Parking";
     public const string MainMenuScene = "Main Menu";
 
     public GameObject? loading;
@@ -52,11 +53,20 @@ public sealed class MissionSelection : Behaviour
         Invoke(nameof(loadscene2), LoadingSeconds);
     }
 
+    /// <summary>The parking lots; the argument is not used.</summary>
+    public void mission3(int missionNum)
+    {
+        loading?.SetActive(true);
+        Invoke(nameof(loadscene3), LoadingSeconds);
+    }
+
     public void loadscene() => Scenes.LoadScene(Mode0Scene);
 
     public void loadscene1() => Scenes.LoadScene(Mode1Scene);
 
     public void loadscene2() => Scenes.LoadScene(Mode2Scene);
+
+    public void loadscene3() => Scenes.LoadScene(ParkingScene);
 
     public void Back_to_mainmenu()
     {

@@ -16,6 +16,8 @@ public static class SelectionSmoke
         new(SceneList.Levelselection, "levels-0", host => Progress(host, SceneList.Levelselection, PrefKeys.UnlockedLevel, 4), 90, "levels-0"),
         new(SceneList.Levelselection1, "levels-1", host => Progress(host, SceneList.Levelselection1, PrefKeys.UnlockedL1, 0), 90, "levels-1"),
         new(SceneList.Levelselection2, "levels-2", host => Progress(host, SceneList.Levelselection2, PrefKeys.UnlockedL2, 7), 90, "levels-2"),
+        new(SceneList.ParkingLevelselection, "missions-parking",
+            host => Progress(host, SceneList.ParkingLevelselection, PrefKeys.UNLOCK_LEVEL, 3), 90, "missions-parking"),
     };
 
     /// <summary>The third car on the stand, not bought, and a purchase the cash cannot pay for: the notice slides in.</summary>

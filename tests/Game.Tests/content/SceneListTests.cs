@@ -59,7 +59,7 @@ public sealed class SceneListTests : IDisposable
         foreach (var name in new[]
                  {
                      "Main Menu", "MainMenu", "Vehicle Selection", "Missions", "Levelselection", "Levelselection 1",
-                     "Levelselection 2", "taxi", "FullScrenInstertitial",
+                     "Levelselection 2", "Levelselection Parking", "taxi", "FullScrenInstertitial",
                  })
             Assert.True(_host.Scenes.IsRegistered(name), name);
     }

@@ -15,6 +15,10 @@ public sealed class BannerClearanceTests
     [Theory]
     [InlineData(SceneList.MainMenu)]
     [InlineData(SceneList.VehicleSelection)]
+    [InlineData(SceneList.Missions)]
+    [InlineData(SceneList.Levelselection)]
+    [InlineData(SceneList.Levelselection2)]
+    [InlineData(SceneList.ParkingLevelselection)]
     public void No_button_or_label_sits_where_the_bottom_banner_goes(string scene)
     {
         using var game = new SelectionGame(scene);

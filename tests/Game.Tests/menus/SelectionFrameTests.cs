@@ -9,6 +9,7 @@ public sealed class SelectionFrameTests
     [InlineData("Vehicle Selection")]
     [InlineData("Missions")]
     [InlineData("Levelselection 2")]
+    [InlineData("Levelselection Parking")]
     public void A_steady_frame_of_a_selection_screen_allocates_nothing(string scene)
     {
         using var game = new SelectionGame(scene);

@@ -99,14 +99,9 @@ public sealed partial class AdsFBNativeADs : Behaviour
     {
         if (!_active) return;
         release();
-        string id = PlacementId(Config, nAd_Place, firstIDcheck ? secondIDcheck ? 2 : 1 : 0);
-        nativeAd = new AudienceNetworkNativeAd(Host, id);
-        nativeAd.Register(GameObject);
-        nativeAd.Loaded += NativeAdLoaded;
-        nativeAd.MediaDownloaded += NativeAdMediaDownloaded;
-        nativeAd.FailedToLoad += NativeAdFailed;
-        nativeAd.ImpressionLogged += NativeAdImpression;
-        nativeAd.LoadAd();
+        string id = PlacementId(Config, nAd_Place, PlacementIdChain.Position(firstIDcheck, secondIDcheck));
+        nativeAd = NativeAdFill.Load(Host, GameObject, id, banner: false, NativeAdLoaded, NativeAdMediaDownloaded, NativeAdFailed,
+            NativeAdImpression);
     }
 
     /// <summary>The action button (and the picture): the advertiser's page.</summary>
@@ -118,11 +113,9 @@ public sealed partial class AdsFBNativeADs : Behaviour
     {
         if (!Current(sender)) return;
         var ad = nativeAd!;
-        if (advertiserName is not null) advertiserName.Value = ad.AdvertiserName;
+        NativeAdFill.Texts(ad, advertiserName, sponsored, callToActionButton);
         if (socialContext is not null) socialContext.Value = ad.SocialContext;
         if (body is not null) body.Value = ad.Body;
-        if (sponsored is not null) sponsored.Value = ad.SponsoredTranslation;
-        if (callToActionButton?.GameObject.FindChild("Text")?.GetComponent<Text>() is { } action) action.Value = ad.CallToAction;
     }
 
     private void NativeAdMediaDownloaded(object? sender, EventArgs e)
@@ -139,16 +132,7 @@ public sealed partial class AdsFBNativeADs : Behaviour
     {
         if (!Current(sender)) return;
         Log.Info("nativeadfailedwith-" + e.Message);
-        if (!firstIDcheck)
-        {
-            firstIDcheck = true;
-            LoadAd();
-        }
-        else if (!secondIDcheck)
-        {
-            secondIDcheck = true;
-            LoadAd();
-        }
+        if (PlacementIdChain.Advance(ref firstIDcheck, ref secondIDcheck)) LoadAd();
         else fallback();
     }
 
@@ -178,11 +162,7 @@ public sealed partial class AdsFBNativeADs : Behaviour
         if (Adicon is not null) NativeBaner?.SetActive(true);
     }
 
-    private void release()
-    {
-        if (nativeAd is { IsValid: true } ad) ad.Dispose();
-        nativeAd = null;
-    }
+    private void release() => NativeAdFill.Release(ref nativeAd);
 
     private void hide_panel() => set_shown(false);
 

@@ -54,13 +54,13 @@ public sealed class AdsFBNativeBanner : Behaviour
         if (!_active) return;
         release();
         var reader = ReaderXMLController.instance;
-        string id = reader is null ? "" : firstIDcheck ? secondIDcheck ? reader.FB_3BannerNativeId : reader.FB_2BannerNativeId : reader.FB_BannerNativeId;
-        nativeBannerAd = new AudienceNetworkNativeAd(Host, id, banner: true);
-        nativeBannerAd.Register(GameObject);
-        nativeBannerAd.Loaded += Loaded;
-        nativeBannerAd.MediaDownloaded += MediaDownloaded;
-        nativeBannerAd.FailedToLoad += Failed;
-        nativeBannerAd.LoadAd();
+        string id = reader is null ? "" : PlacementIdChain.Position(firstIDcheck, secondIDcheck) switch
+        {
+            0 => reader.FB_BannerNativeId,
+            1 => reader.FB_2BannerNativeId,
+            _ => reader.FB_3BannerNativeId,
+        };
+        nativeBannerAd = NativeAdFill.Load(Host, GameObject, id, banner: true, Loaded, MediaDownloaded, Failed);
     }
 
     /// <summary>The action button: the advertiser's page.</summary>
@@ -71,10 +71,7 @@ public sealed class AdsFBNativeBanner : Behaviour
     private void Loaded(object? sender, EventArgs e)
     {
         if (!Current(sender)) return;
-        var ad = nativeBannerAd!;
-        if (advertiserName is not null) advertiserName.Value = ad.AdvertiserName;
-        if (sponsored is not null) sponsored.Value = ad.SponsoredTranslation;
-        if (callToActionButton?.GameObject.FindChild("Text")?.GetComponent<Text>() is { } action) action.Value = ad.CallToAction;
+        NativeAdFill.Texts(nativeBannerAd!, advertiserName, sponsored, callToActionButton);
     }
 
     private void MediaDownloaded(object? sender, EventArgs e)
@@ -87,23 +84,11 @@ public sealed class AdsFBNativeBanner : Behaviour
     private void Failed(object? sender, AdFailedEventArgs e)
     {
         if (!Current(sender)) return;
-        if (!firstIDcheck)
-        {
-            firstIDcheck = true;
-            LoadAd();
-        }
-        else if (!secondIDcheck)
-        {
-            secondIDcheck = true;
-            LoadAd();
-        }
+        // After the third failure the panel stays hidden.
+        if (PlacementIdChain.Advance(ref firstIDcheck, ref secondIDcheck)) LoadAd();
     }
 
-    private void release()
-    {
-        if (nativeBannerAd is { IsValid: true } ad) ad.Dispose();
-        nativeBannerAd = null;
-    }
+    private void release() => NativeAdFill.Release(ref nativeBannerAd);
 
     private void set_shown(bool shown)
     {

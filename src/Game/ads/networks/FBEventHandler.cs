@@ -86,12 +86,12 @@ public sealed class FBEventHandler : NetworkAdapter, IInterstitialAd
 
     void IInterstitialAd.Load() => LoadInterstitial();
 
-    private string PlacementId()
+    private string PlacementId() => PlacementIdChain.Position(firstIDcheck, secondIDcheck) switch
     {
-        if (!firstIDcheck) return Config?.FB_InterId ?? "";
-        if (!secondIDcheck) return Config?.FB_2InterId ?? "";
-        return Config?.FB_3InterId ?? "";
-    }
+        0 => Config?.FB_InterId ?? "",
+        1 => Config?.FB_2InterId ?? "",
+        _ => Config?.FB_3InterId ?? "",
+    };
 
     private void InterstitialLoaded(object? sender, EventArgs args)
     {
@@ -107,16 +107,7 @@ public sealed class FBEventHandler : NetworkAdapter, IInterstitialAd
         if (sender != interstitialAd) return;
         Log.Info("Interstitial ad fb failed to load with error: " + args.Message);
         is_Available_Interest = false;
-        if (!firstIDcheck)
-        {
-            firstIDcheck = true;
-            LoadInterstitial();
-        }
-        else if (!secondIDcheck)
-        {
-            secondIDcheck = true;
-            LoadInterstitial();
-        }
+        if (PlacementIdChain.Advance(ref firstIDcheck, ref secondIDcheck)) LoadInterstitial();
     }
 
     private void InterstitialImpressionLogged(object? sender, EventArgs args) => Log.Info("Interstitial ad fb logged impression.");

@@ -3,6 +3,7 @@ using Taxi.Engine.Scenes;
 using Taxi.Engine.UI;
 using Taxi.Game.Content.Levels;
 using Taxi.Game.Menus;
+using Taxi.Game.State;
 
 namespace Taxi.Game.Content;
 
@@ -67,12 +68,17 @@ public static partial class LevelSelectionScene
         var pill = UiBuilder.AddImage(tile, "Summary", UiAnchor.Bottom, new Vector2(0, -10), new Vector2(TileSize.X - 20, 34), MenuStyle.Ink.WithAlpha(0.8f));
         pill.CornerRadius = 17f;
         pill.RaycastTarget = false;
-        UiBuilder.AddText(pill.GameObject, "SummaryText", Summary(LevelTable.Levels[mode * 10 + level - 1]), UiAnchor.Center, Vector2.Zero,
+        string summary = mode == ParkingMode ? ParkingSummary(level - 1) : Summary(LevelTable.Levels[mode * 10 + level - 1]);
+        UiBuilder.AddText(pill.GameObject, "SummaryText", summary, UiAnchor.Center, Vector2.Zero,
             new Vector2(TileSize.X - 30, 30), 18f, TextAlignment.MiddleCenter, MenuStyle.Text).ShrinkToFit = true;
 
         if (mode == 2) tile.AddComponent<BubbleFast>(b => b.Enabled = false);
         return button;
     }
+
+    /// <summary>What a parking level holds: its chain of lots, "6 lots".</summary>
+    private static string ParkingSummary(int level) =>
+        GameContants.numberOfPassengers[level].ToString(System.Globalization.CultureInfo.InvariantCulture) + " lots";
 
     /// <summary>What a level holds, in a few words: "2 rivals · 1 stop".</summary>
     private static string Summary(LevelPlan plan)

@@ -16,7 +16,7 @@ public sealed class AudienceNetworkBanner : BannerAd
     /// <summary>The banner's width in canvas units; the height is the one it is created with.</summary>
     public const int Width = 320;
 
-    private GameObject? _registeredWith;
+    private readonly AudienceNetworkEvents _events = new();
     private bool _impressionLogged, _impressionPosted;
 
     public AudienceNetworkBanner(GameHost host, string? placementId, int height, AudienceNetworkPosition position)
@@ -30,10 +30,10 @@ public sealed class AudienceNetworkBanner : BannerAd
 
     public AudienceNetworkPosition Position { get; }
 
-    public event EventHandler? Loaded;
-    public event EventHandler<AdFailedEventArgs>? FailedToLoad;
-    public event EventHandler? ImpressionLogged;
-    public event EventHandler? Clicked;
+    public event EventHandler? Loaded { add => _events.Loaded += value; remove => _events.Loaded -= value; }
+    public event EventHandler<AdFailedEventArgs>? FailedToLoad { add => _events.FailedToLoad += value; remove => _events.FailedToLoad -= value; }
+    public event EventHandler? ImpressionLogged { add => _events.ImpressionLogged += value; remove => _events.ImpressionLogged -= value; }
+    public event EventHandler? Clicked { add => _events.Clicked += value; remove => _events.Clicked -= value; }
 
     /// <summary>The placement id it was created for, unchanged.</summary>
     public string PlacementId => UnitId;
@@ -42,11 +42,7 @@ public sealed class AudienceNetworkBanner : BannerAd
     public bool IsValid => !IsDestroyed;
 
     /// <summary>Registers the object with a scene object; its events reach the game while that object lives.</summary>
-    public void Register(GameObject owner)
-    {
-        ArgumentNullException.ThrowIfNull(owner);
-        _registeredWith = owner;
-    }
+    public void Register(GameObject owner) => _events.Register(owner);
 
     public void LoadAd() => BeginLoad();
 
@@ -67,17 +63,16 @@ public sealed class AudienceNetworkBanner : BannerAd
 
     protected internal override void Raise(AdEvent e, string message)
     {
-        if (_registeredWith is not { IsAlive: true }) return;
-        switch (e)
+        if (!_events.Live) return;
+        if (e != AdEvent.Opening)
         {
-            case AdEvent.Loaded: Loaded?.Invoke(this, EventArgs.Empty); break;
-            case AdEvent.FailedToLoad: FailedToLoad?.Invoke(this, new AdFailedEventArgs(message)); break;
+            _events.Raise(this, e, message);
+        }
+        else if (_impressionPosted)
+        {
             // A click also opens the advertiser's page; only the first appearance is an impression.
-            case AdEvent.Opening when _impressionPosted:
-                _impressionPosted = false;
-                ImpressionLogged?.Invoke(this, EventArgs.Empty);
-                break;
-            case AdEvent.LeftApplication: Clicked?.Invoke(this, EventArgs.Empty); break;
+            _impressionPosted = false;
+            _events.RaiseImpression(this);
         }
     }
 }

@@ -11,7 +11,7 @@ namespace Taxi.Game.Platform.Ads.AudienceNetwork;
 /// </summary>
 public sealed class AudienceNetworkInterstitial : FullScreenAd
 {
-    private GameObject? _registeredWith;
+    private readonly AudienceNetworkEvents _events = new();
     private bool _droppedNoted;
 
     public AudienceNetworkInterstitial(GameHost host, string? placementId)
@@ -19,10 +19,10 @@ public sealed class AudienceNetworkInterstitial : FullScreenAd
     {
     }
 
-    public event EventHandler? Loaded;
-    public event EventHandler<AdFailedEventArgs>? FailedToLoad;
-    public event EventHandler? ImpressionLogged;
-    public event EventHandler? Clicked;
+    public event EventHandler? Loaded { add => _events.Loaded += value; remove => _events.Loaded -= value; }
+    public event EventHandler<AdFailedEventArgs>? FailedToLoad { add => _events.FailedToLoad += value; remove => _events.FailedToLoad -= value; }
+    public event EventHandler? ImpressionLogged { add => _events.ImpressionLogged += value; remove => _events.ImpressionLogged -= value; }
+    public event EventHandler? Clicked { add => _events.Clicked += value; remove => _events.Clicked -= value; }
 
     /// <summary>The placement id it was created for, unchanged.</summary>
     public string PlacementId => UnitId;
@@ -31,11 +31,7 @@ public sealed class AudienceNetworkInterstitial : FullScreenAd
     public bool IsValid => !IsDestroyed;
 
     /// <summary>Registers the object with a scene object; its events reach the game while that object lives.</summary>
-    public void Register(GameObject owner)
-    {
-        ArgumentNullException.ThrowIfNull(owner);
-        _registeredWith = owner;
-    }
+    public void Register(GameObject owner) => _events.Register(owner);
 
     public void LoadAd() => BeginLoad();
 
@@ -46,18 +42,13 @@ public sealed class AudienceNetworkInterstitial : FullScreenAd
 
     protected internal override void Raise(AdEvent e, string message)
     {
-        if (_registeredWith is not { IsAlive: true })
+        if (!_events.Live)
         {
             if (!_droppedNoted) Sandbox.Host.Log.Info($"Ad sandbox: {Label} is registered with no live object; its events are dropped.");
             _droppedNoted = true;
             return;
         }
-        switch (e)
-        {
-            case AdEvent.Loaded: Loaded?.Invoke(this, EventArgs.Empty); break;
-            case AdEvent.FailedToLoad: FailedToLoad?.Invoke(this, new AdFailedEventArgs(message)); break;
-            case AdEvent.Opening: ImpressionLogged?.Invoke(this, EventArgs.Empty); break;
-            case AdEvent.LeftApplication: Clicked?.Invoke(this, EventArgs.Empty); break;
-        }
+        if (e == AdEvent.Opening) _events.RaiseImpression(this);
+        else _events.Raise(this, e, message);
     }
 }
