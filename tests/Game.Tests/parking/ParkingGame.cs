@@ -59,12 +59,12 @@ internal sealed class ParkingGame : IDisposable
         Host.Step();
     }
 
-    /// <summary>Puts the car at rest square in <paramref name="lot"/>.</summary>
+    /// <summary>Puts the car at rest square in <paramref name="lot"/>, facing along the road as a driver pulls in.</summary>
     public void ParkIn(ParkingController lot)
     {
         var body = Car.GetComponent<Rigidbody>()!;
         Car.Transform.Position = lot.Transform.Position + new Vector3(0f, 0.05f, 0f);
-        Car.Transform.Rotation = lot.Transform.Rotation;
+        Car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) * lot.Transform.Rotation;
         body.Velocity = Vector3.Zero;
         body.AngularVelocity = Vector3.Zero;
     }

@@ -33,11 +33,11 @@ public static class ParkingDisplay
 
         var lots = UiBuilder.AddPanel(root, "LotsCard", UiAnchor.Top, new Vector2(0, TopBannerBand), new Vector2(260, 78), Card).GameObject;
         Caption(lots, "LotsCaption", "LOTS SERVED");
-        var reach = UiBuilder.AddText(lots, "ReachNumberOfPassengersText", "0", UiAnchor.Top, new Vector2(-34, 28), new Vector2(90, 44), 38f,
+        var reach = UiBuilder.AddText(lots, "ReachNumberOfPassengersText", "0", UiAnchor.Top, new Vector2(-50, 28), new Vector2(90, 44), 38f,
             TextAlignment.MiddleRight, Color.White);
         reach.Bold = true;
         hud.ReachNumberOfPassengersText = reach;
-        var total = UiBuilder.AddText(lots, "TotalNumberOfPassengersText", "/6", UiAnchor.Top, new Vector2(40, 28), new Vector2(90, 44), 38f,
+        var total = UiBuilder.AddText(lots, "TotalNumberOfPassengersText", "/6", UiAnchor.Top, new Vector2(46, 28), new Vector2(90, 44), 38f,
             TextAlignment.MiddleLeft, ScreenKit.Muted);
         total.Bold = true;
         hud.TotalNumberOfPassengersText = total;
