@@ -7,7 +7,7 @@ namespace Taxi.Game.Parking;
 /// Keyboard and gamepad for the display's own buttons, whose canvas leaves the arrow keys to the car: Enter or gamepad
 /// Start starts the engine while its button shows; P, Esc (the Back key) or gamepad Start pause while the pause button
 /// shows and resume from the paused dialog; M or gamepad Y switch the music, N or gamepad X the sound; 1, 2 and 3 pick
-/// the steering mode. Esc on the failed dialog goes home. The dialogs' own buttons take Enter, Space, gamepad A,
+/// the steering mode. Esc on the job and failed dialogs goes home. The dialogs' own buttons take Enter, Space, gamepad A,
 /// the arrows and Tab as every screen does.
 /// </summary>
 public sealed class ParkingKeys : Behaviour
@@ -22,7 +22,7 @@ public sealed class ParkingKeys : Behaviour
             if (pause) hud.gameResumed();
             return;
         }
-        if (Shown(hud.levelFailedDialog))
+        if (Shown(hud.levelFailedDialog) || Shown(hud.levelObjectiveDialog))
         {
             if (Input.BackPressed) hud.showHomeScreen();
             return;

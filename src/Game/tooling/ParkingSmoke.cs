@@ -10,7 +10,7 @@ namespace Taxi.Game.Tooling;
 /// The parking play for <c>taxi smoke</c>, level 0, each state reached through the display's own operations: the job
 /// dialog; under way with the countdown held at its start ("Mode" 1); the car in the first lot with the gauge about
 /// half full; the doors open with the people walking in, seen by the parking camera; the complete dialog with rate
-/// us over it; the failed dialog.
+/// us over it; the failed dialog when the countdown runs out.
 /// </summary>
 public static class ParkingSmoke
 {
@@ -21,7 +21,7 @@ public static class ParkingSmoke
         new(SceneList.ParkingLot, "gauge", host => { host.Settings.SetInt(PrefKeys.Mode, 1); Drive(host); ParkInFirstLot(host); }, 38),
         new(SceneList.ParkingLot, "doors", host => { Drive(host); ParkInFirstLot(host); }, 150),
         new(SceneList.ParkingLot, "complete", host => { Drive(host); Hud(host).showLevelCompleteDialogWithDelay(5f); }),
-        new(SceneList.ParkingLot, "failed", host => { Drive(host); Hud(host).showLevelFailedDialogWithDelay(0f); }),
+        new(SceneList.ParkingLot, "failed", host => { Drive(host); Hud(host).currentTimeRemaning = 0.3f; }),
     };
 
     /// <summary>Runs the scene's first two frames: the display starts, and the job dialog it asks for comes up.</summary>

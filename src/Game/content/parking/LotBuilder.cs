@@ -4,6 +4,7 @@ using Taxi.Engine.Rendering;
 using Taxi.Engine.Scenes;
 using Taxi.Game.Content.Build;
 using Taxi.Game.Content.City;
+using Taxi.Game.Content.Levels;
 using Taxi.Game.Parking;
 
 namespace Taxi.Game.Content.Parking;
@@ -31,18 +32,11 @@ public sealed class LotBuilder
         lot.Transform.Position = pose.Position;
         lot.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (pose.Yaw + 180f) * MathF.PI / 180f);
         lot.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Center = new Vector3(0, VolumeSize.Y * 0.5f, 0); c.Size = VolumeSize; });
-        Child(lot, "Bay", _bay, _paint, new Vector3(0, 0.03f, 0));
-        Child(lot, "Letter", _letter, _paint, new Vector3(0, 0.035f, 0));
-        Child(lot, "Marker", _beamMesh, _beam, new Vector3(0, 15f, 0));
+        StopBuilder.Child(lot, "Bay", _bay, _paint, new Vector3(0, 0.03f, 0));
+        StopBuilder.Child(lot, "Letter", _letter, _paint, new Vector3(0, 0.035f, 0));
+        StopBuilder.Child(lot, "Marker", _beamMesh, _beam, new Vector3(0, 15f, 0));
         lot.AddComponent<ParkingController>();
         return lot;
-    }
-
-    private static void Child(GameObject parent, string name, Mesh mesh, Material material, Vector3 at)
-    {
-        var o = parent.CreateChild(name);
-        o.Transform.LocalPosition = at;
-        o.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Material = material; r.CastShadows = false; });
     }
 
     /// <summary>The bay's outline.</summary>
