@@ -100,6 +100,19 @@ public sealed class ParkingDisplayTests
         Assert.Equal(0f, game.Host.Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData(0, false, false)]
+    [InlineData(1, true, false)]
+    [InlineData(2, null, true)] // the rain brings its own haze
+    [InlineData(7, false, false)]
+    public void The_stored_weather_brings_fog_or_rain(int weather, bool? fog, bool rain)
+    {
+        using var game = new ParkingGame(prepare: h => h.Settings.SetInt(PrefKeys.Weather, weather));
+        var look = game.Host.Scenes.ActiveScene.GetSettings<Engine.Rendering.RenderSettings>();
+        if (fog is { } foggy) Assert.Equal(foggy, look.Fog);
+        Assert.Equal(rain, game.Hud.Rain!.ActiveSelf);
+    }
+
     [Fact]
     public void Stored_mode_1_stops_the_countdown()
     {

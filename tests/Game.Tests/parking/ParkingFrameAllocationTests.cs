@@ -1,10 +1,11 @@
 using Taxi.Engine.Input;
 using Taxi.Tests.Shared;
+using Xunit.Abstractions;
 
 namespace Taxi.Game.Tests.Parking;
 
 [Collection(GameStaticsCollection.Name)]
-public sealed class ParkingFrameAllocationTests
+public sealed class ParkingFrameAllocationTests(ITestOutputHelper output)
 {
     [Fact]
     public void Driving_to_a_lot_and_standing_in_it_allocate_nothing_a_frame()
@@ -24,8 +25,10 @@ public sealed class ParkingFrameAllocationTests
         game.RunSeconds(1);
         long standing = SteadyAllocation.Of(() => game.Host.RunFrames(120));
 
+        output.WriteLine($"under way {driving} bytes, in the lot {standing} bytes, 120 frames each");
         // The countdown's texts are made once when the level starts; the gauge and the stay timer only set numbers.
+        // Under way the physics meets the odd new contact; anything allocating every frame would cost kilobytes.
         Assert.True(driving < 600, $"{driving} bytes in 120 frames under way");
-        Assert.True(standing < 600, $"{standing} bytes in 120 frames in the lot");
+        Assert.Equal(0, standing);
     }
 }

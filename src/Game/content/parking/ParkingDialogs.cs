@@ -21,7 +21,7 @@ public static class ParkingDialogs
         backdrop.SetActive(false);
         hud.dialogPanel = backdrop;
 
-        var objective = Card(root, "levelObjectiveDialog", new Vector2(680, 430));
+        var objective = Card(root, "levelObjectiveDialog", new Vector2(680, 410));
         ScreenKit.Title(objective, "YOUR JOB", ScreenKit.TaxiYellow);
         hud.objectiveTxt = ScreenKit.Label(objective, "objectiveTxt", "", 100f, 40f, 32f, Color.White, bold: true);
         ScreenKit.Label(objective, "Job", "Start the engine, drive into the blue lot and hold still while the gauge fills.\n"
