@@ -27,6 +27,7 @@ public sealed class ParkingAutopilot
     private readonly HeadlessHost _host;
     private readonly HUD _hud;
     private readonly LaneDriver _driver;
+    private readonly PhysicsWorld _world;
     private ParkingController? _lot;
     private bool _runningIn;
 
@@ -37,7 +38,8 @@ public sealed class ParkingAutopilot
         var lot = host.Scenes.FindObjectOfType<ParkingController>() ?? throw new InvalidOperationException("no lot is shown");
         var district = lot.Transform.Parent!.Parent!.GameObject;
         var roads = district.GetComponents<NavSurface>().Single(s => s.Area == StreetGraphs.RoadArea).Graph;
-        _driver = new LaneDriver(Car.Transform, Physics, roads, PhysicsWorld.Of(host));
+        _world = PhysicsWorld.Of(host);
+        _driver = new LaneDriver(Car.Transform, Physics, roads, _world);
         _driver.Feelers.Mask = ~(1 << CarBuilder.PlayerLayer);
     }
 
@@ -92,7 +94,9 @@ public sealed class ParkingAutopilot
                 var aim = lot.Transform.Position + along * MathF.Max(2f, ahead * 0.5f);
                 float speed = Math.Clamp(ahead * 0.55f, 1.2f, 9f);
                 float steer = SteerToward(position, Flat(Car.Transform.Forward), aim, _driver.FullLock);
-                if (Physics.Speed > speed + 1.5f) _driver.Set(steer, 0f, true);
+                // Something in the kerb lane close ahead (a traffic car): wait behind it.
+                if (_driver.Feelers.BodyAhead(_world, position, Flat(Car.Transform.Forward), MathF.Min(8f, ahead + 2f)) is not null) _driver.Stop();
+                else if (Physics.Speed > speed + 1.5f) _driver.Set(steer, 0f, true);
                 else _driver.Set(steer, Math.Clamp((speed - Physics.Speed) * 0.6f, -1f, 1f), false);
                 return;
             }

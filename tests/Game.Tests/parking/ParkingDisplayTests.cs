@@ -22,10 +22,12 @@ public sealed class ParkingDisplayTests
         Assert.Equal(GameContants.rateUsText, game.Hud.rateUsTxt!.Value);
         Assert.Equal(300, game.Host.Settings.GetInt(PrefKeys.Score));
         Assert.Equal(1, game.Host.Settings.GetInt(PrefKeys.UNLOCK_LEVEL));
-        game.Click("RateLater");
+        game.Click("RateNow");
         game.Host.Step();
         Assert.False(game.Hud.rateUSDialog.ActiveSelf);
         Assert.True(game.Hud.levelCompleteDialog.ActiveSelf);
+        var opened = Assert.Single(Assert.IsType<Engine.Platform.RecordingLinkOpener>(game.Host.Links).Opened);
+        Assert.Contains("details?id=", opened, StringComparison.Ordinal);
     }
 
     [Fact]
