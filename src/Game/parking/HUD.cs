@@ -1,3 +1,4 @@
+using System.Globalization;
 using Taxi.Engine.Rendering;
 using Taxi.Engine.Scenes;
 using Taxi.Engine.UI;
@@ -97,10 +98,10 @@ public sealed partial class HUD : Behaviour
         int coins = Settings.GetInt(PrefKeys.COINS_IN_HAND, GameContants.coinsInHand);
         Log.Info("coins are" + coins);
         GameContants.coinsInHand = coins;
-        if (currentCoinsInHands is not null) currentCoinsInHands.Value = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (currentCoinsInHands is not null) currentCoinsInHands.Value = coins.ToString(CultureInfo.InvariantCulture);
 
         if (TotalNumberOfPassengersText is not null)
-            TotalNumberOfPassengersText.Value = "/" + GameContants.numberOfPassengers[level].ToString(System.Globalization.CultureInfo.InvariantCulture);
+            TotalNumberOfPassengersText.Value = "/" + GameContants.numberOfPassengers[level].ToString(CultureInfo.InvariantCulture);
         if (ReachNumberOfPassengersText is not null) ReachNumberOfPassengersText.Value = "0";
 
         ReadUnlockedLevelOnce();
@@ -126,7 +127,7 @@ public sealed partial class HUD : Behaviour
         currentTimeRemaning -= Time.DeltaTime;
         if (currentTimeRemaning <= 0f)
         {
-            Log.Info("currentTime is" + currentTimeRemaning.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            Log.Info("currentTime is" + currentTimeRemaning.ToString(CultureInfo.InvariantCulture));
             if (TimerText is not null) TimerText.Value = ClockText(0f);
             showLevelFailedDialogWithDelay(0f);
             return;

@@ -74,16 +74,13 @@ public sealed class LotWalk : Behaviour
         walker.StartMove();
     }
 
-    /// <summary>Ends the walk under way at once, as if the passenger had arrived (no room in the car, say).</summary>
-    public void ArriveNow() => Arrived();
-
     private void Arrived()
     {
         var lot = _lot;
         if (lot is null) return;
         _lot = null;
         if (_boarding) Sit(true);
-        lot.ReportArrival(this, _boarding);
+        lot.ReportArrival(_boarding);
     }
 
     /// <summary>A seated passenger's figure is hidden inside the car; the walker and this component stay.</summary>

@@ -60,7 +60,7 @@ public sealed partial class ParkingController
     }
 
     /// <summary>The end of a walk this lot started.</summary>
-    internal void ReportArrival(LotWalk walk, bool boarding)
+    internal void ReportArrival(bool boarding)
     {
         if (boarding) IncreaseUpCounter();
         else IncreaseDownCounter();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Taxi.Engine.Physics;
 using Taxi.Engine.Scenes;
@@ -123,8 +124,8 @@ public sealed partial class ParkingController : Behaviour
         hud?.showDoorCloseBTN();
         if (hud?.ReachNumberOfPassengersText is { } served)
         {
-            int count = int.TryParse(served.Value, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out int n) ? n : 0;
-            served.Value = (count + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            int count = int.TryParse(served.Value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : 0;
+            served.Value = (count + 1).ToString(CultureInfo.InvariantCulture);
         }
         if (nextParkingLot is null)
         {
@@ -137,7 +138,7 @@ public sealed partial class ParkingController : Behaviour
         GameContants.coinsInHand += CoinsPerLot;
         Settings.SetInt(PrefKeys.COINS_IN_HAND, GameContants.coinsInHand);
         Settings.Save();
-        if (hud?.currentCoinsInHands is { } coins) coins.Value = GameContants.coinsInHand.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (hud?.currentCoinsInHands is { } coins) coins.Value = GameContants.coinsInHand.ToString(CultureInfo.InvariantCulture);
         GameObject.SetActive(false);
     }
 }

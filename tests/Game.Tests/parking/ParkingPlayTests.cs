@@ -36,7 +36,11 @@ public sealed class ParkingPlayTests
         var lot = game.ShownLot!;
         var next = lot.nextParkingLot!;
         game.ParkIn(lot);
-        game.RunSeconds(1.6);
+        // The 5 s stay advances once a physics step for each of the four volumes inside: over in about 1.25 s.
+        game.RunSeconds(1.0);
+        Assert.False(lot.StayComplete);
+        Assert.True(game.Hud.parkingSprite!.GameObject.ActiveSelf);
+        game.RunSeconds(0.6);
         Assert.True(lot.StayComplete, $"counter {lot.triggerCounter} stay {lot.currentStayTime} car {game.Car.Transform.Position} lot {lot.Transform.Position} state {GameContants.currentGameState}");
         Assert.True(game.Vehicle.DoorsOpen);
         Assert.True(game.Hud.parkingCam!.ActiveSelf);
