@@ -7,15 +7,21 @@ namespace Taxi.Game.Tests.Parking;
 [Collection(GameStaticsCollection.Name)]
 public sealed class SeatTests
 {
-    [Fact]
-    public void Every_seat_is_handed_out_once_and_a_full_car_hands_out_none_without_hanging()
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Every_seat_is_handed_out_once_and_a_full_car_hands_out_none_without_hanging(int seats)
     {
         using var game = new ParkingGame();
         var car = game.Vehicle;
-        for (int i = 0; i < car.SeatCount; i++) car.FreeSeat(car.vehicleEneterencePaths!.GetChild(i).GameObject.GetComponent<WaypointPath>());
+        var holder = game.Car.CreateChild("Test seats");
+        for (int i = 0; i < seats; i++) holder.CreateChild($"Seat {i}").AddComponent<WaypointPath>().AddWaypoint(game.Car.Transform.Position);
+        car.vehicleEneterencePaths = holder.Transform;
+
         var drawn = new HashSet<WaypointPath>();
-        for (int i = 0; i < car.SeatCount; i++) Assert.True(drawn.Add(car.getInSideTheVehiclePath()!));
-        Assert.Equal(4, drawn.Count);
+        for (int i = 0; i < seats; i++) Assert.True(drawn.Add(car.getInSideTheVehiclePath()!), $"seat draw {i + 1} of {seats} gave a seat already taken");
         Assert.Null(car.getInSideTheVehiclePath());
 
         var freed = drawn.First();
