@@ -145,14 +145,20 @@ public sealed class ParkingLotTests
         Assert.Equal(200, GameContants.coinsInHand);
     }
 
-    [Fact]
-    public void A_paused_display_holds_the_lot()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)] // the display's state alone, with time still running (a dialog asked for, not up yet)
+    public void A_paused_display_holds_the_lot(bool pauseButton)
     {
         using var game = new ParkingGame();
         game.StartDriving();
         var lot = game.ShownLot!;
-        game.Click("pauseBTN");
-        game.Host.Step();
+        if (pauseButton)
+        {
+            game.Click("pauseBTN");
+            game.Host.Step();
+        }
+        else GameContants.currentGameState = (int)GameContants.GameStates.Pause;
         game.ParkIn(lot);
         game.RunSeconds(3);
         Assert.Equal(0f, lot.currentStayTime);
