@@ -32,6 +32,9 @@ public static class SceneList
     /// <summary>Another name the game uses for the main menu.</summary>
     public const string MainMenuAlias = "MainMenu";
 
+    /// <summary>Build index of the parking-lot play.</summary>
+    public const int ParkingBuildIndex = 2;
+
     /// <summary>Build index of the driving scene.</summary>
     public const int TaxiBuildIndex = 3;
 
@@ -40,8 +43,7 @@ public static class SceneList
     {
         new(StartScene, 0, SplashScene.Build),
         new(MainMenu, 1, MainMenuScene.Build),
-        new(ParkingLot, 2, static s => PlaceholderScene.Build(s, "Parking Lot",
-            "The parking-lot play with passengers, doors and coins comes here.", "Main Menu", MainMenu)),
+        new(ParkingLot, ParkingBuildIndex, Parking.ParkingScene.Build),
         new(Taxi, TaxiBuildIndex, TaxiScene.Build),
         new(VehicleSelection, 4, VehicleSelectionScene.Build),
         new(Missions, 5, MissionsScene.Build),

@@ -64,10 +64,12 @@ public sealed class SceneListTests : IDisposable
             Assert.True(_host.Scenes.IsRegistered(name), name);
     }
 
+    /// <summary>Every scene of the list is built now; a placeholder still stands in for a scene to come, so one is registered here.</summary>
     [Theory]
-    [InlineData("Parking Lot", "GoOn", "Main Menu")]
+    [InlineData("Coming soon", "GoOn", "Main Menu")]
     public void Each_placeholder_says_what_comes_and_leads_on(string scene, string button, string next)
     {
+        _host.Scenes.Register(scene, 40, s => PlaceholderScene.Build(s, scene, "The next screen comes here.", "Main Menu", SceneList.MainMenu));
         Assert.True(_session.BootScene(scene));
         _host.Step();
         var text = _host.Scenes.ActiveScene.RootObjects.SelectMany(r => r.GetComponentsInChildren<Text>()).Select(t => t.Value);

@@ -37,7 +37,8 @@ public sealed class StopBuilder
         return stop;
     }
 
-    private static void Child(GameObject parent, string name, Mesh mesh, Material material, Vector3 at)
+    /// <summary>A part of a road marking: a child that draws <paramref name="mesh"/> and casts no shadow.</summary>
+    internal static void Child(GameObject parent, string name, Mesh mesh, Material material, Vector3 at)
     {
         var o = parent.CreateChild(name);
         o.Transform.LocalPosition = at;

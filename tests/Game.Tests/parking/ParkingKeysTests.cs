@@ -1,0 +1,61 @@
+using Taxi.Engine.Input;
+using Taxi.Engine.UI;
+using Taxi.Game.Content;
+using Taxi.Game.State;
+
+namespace Taxi.Game.Tests.Parking;
+
+/// <summary>The whole way through a parking level's buttons with the keyboard alone, and with the gamepad alone.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class ParkingKeysTests
+{
+    [Fact]
+    public void The_keyboard_closes_the_job_starts_the_engine_pauses_resumes_and_switches_the_music()
+    {
+        using var game = new ParkingGame();
+        var hud = game.Hud;
+        // The first key shows the focus on PLAY, the second presses it.
+        game.Host.TapKey(Key.Enter);
+        game.Host.TapKey(Key.Enter);
+        Assert.False(hud.levelObjectiveDialog!.ActiveSelf);
+        game.Host.TapKey(Key.Enter);
+        Assert.True(hud.currentVehicle!.Enabled);
+        Assert.True(hud.pauseBTN!.ActiveSelf);
+
+        game.Host.TapKey(Key.P);
+        game.Host.Step();
+        Assert.True(hud.levelPausedDialog!.ActiveSelf);
+        game.Host.TapKey(Key.P);
+        Assert.False(hud.levelPausedDialog.ActiveSelf);
+        Assert.Equal((int)GameContants.GameStates.GamePlay, GameContants.currentGameState);
+
+        game.Host.TapKey(Key.M);
+        Assert.Equal(1, game.Host.Settings.GetInt(PrefKeys.Music));
+        game.Host.TapKey(Key.Alpha2);
+        Assert.Equal(1, GameContants.vehicleControls);
+    }
+
+    [Fact]
+    public void The_gamepad_reaches_home_from_the_paused_dialog()
+    {
+        using var game = new ParkingGame();
+        var hud = game.Hud;
+        game.Host.TapButton(GamepadButton.A);
+        game.Host.TapButton(GamepadButton.A);
+        Assert.False(hud.levelObjectiveDialog!.ActiveSelf);
+        game.Host.TapButton(GamepadButton.Start);
+        Assert.True(hud.currentVehicle!.Enabled);
+        game.Host.TapButton(GamepadButton.Start);
+        game.Host.Step();
+        Assert.True(hud.levelPausedDialog!.ActiveSelf);
+
+        // The first press shows the focus on RESUME; down twice: RESTART, then HOME.
+        game.Host.TapButton(GamepadButton.DpadDown);
+        game.Host.TapButton(GamepadButton.DpadDown);
+        game.Host.TapButton(GamepadButton.DpadDown);
+        Assert.Equal("PausedHome", game.Host.Ui.Selected?.GameObject.Name);
+        game.Host.TapButton(GamepadButton.A);
+        game.Host.Step();
+        Assert.Equal(SceneList.MainMenu, game.Host.Scenes.ActiveSceneName);
+    }
+}
