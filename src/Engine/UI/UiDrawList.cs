@@ -27,11 +27,17 @@ public sealed class UiDrawList
     }
 
     /// <summary>Empties the list.</summary>
-    public void Clear() => Count = 0;
+    public void Clear()
+    {
+        int before = Count;
+        Count = 0;
+        ForgetPast(before);
+    }
 
     /// <summary>Records what the canvases of <paramref name="ui"/> draw now, replacing the list.</summary>
     public void Record(UiSystem ui)
     {
+        int before = Count;
         Count = 0;
         var canvases = ui.Canvases;
         for (int i = 0; i < canvases.Count; i++)
@@ -39,16 +45,24 @@ public sealed class UiDrawList
             var canvas = canvases[i];
             if (canvas.IsActiveAndEnabled) Walk(canvas.GameObject, isRoot: true, 1f);
         }
+        ForgetPast(before);
     }
 
     /// <summary>Makes this list a copy of the first <paramref name="count"/> items of <paramref name="other"/>.</summary>
     public void CopyFrom(UiDrawList other, int count)
     {
         count = Math.Clamp(count, 0, other.Count);
-        Count = 0;
+        int before = Count;
         Grow(count);
         Array.Copy(other._items, _items, count);
         Count = count;
+        ForgetPast(before);
+    }
+
+    /// <summary>Drops the items past the end that were there before, so a closed screen's objects are not held on to.</summary>
+    private void ForgetPast(int before)
+    {
+        if (before > Count) Array.Clear(_items, Count, before - Count);
     }
 
     /// <summary>How many items from the start the two lists have alike (the length of the longest common start).</summary>

@@ -38,7 +38,7 @@ public class UiRedrawTests
                 list.Record(_host.Ui);
                 _list = Tracker.Advance(list);
                 Last = list;
-                if (Tracker.Remake) _picture.CopyFrom(list, Tracker.KeptCount);
+                if (Tracker.Remake || Tracker.KeptCount == 0) _picture.CopyFrom(list, Tracker.KeptCount);
                 // What the frame shows from the picture must be what it would draw now.
                 if (list.MatchingPrefix(_picture) < Tracker.KeptCount)
                     Assert.Fail($"frame shows {Tracker.KeptCount} kept items, but only {list.MatchingPrefix(_picture)} are as they were when kept");
@@ -157,6 +157,38 @@ public class UiRedrawTests
         menu.Canvas.Enabled = false;
         frames.Run();
         Assert.Equal(0, frames.Last.Count);
+    }
+
+    [Fact]
+    public void A_closed_screen_is_not_held_on_to_by_the_lists_of_past_frames()
+    {
+        using var host = new HeadlessHost();
+        host.Input.ScreenSize = new Vector2(1280, 720);
+        var label = Screen(host);
+        host.Scenes.Register("empty", 1, _ => { });
+        var frames = new Frames(host);
+        frames.Run(10);
+        Assert.True(frames.Tracker.KeptCount > 0);
+
+        host.Scenes.LoadScene("empty");
+        frames.Run(10);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(label.IsAlive);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference Screen(HeadlessHost host)
+    {
+        host.Scenes.Register("screen", 0, scene =>
+        {
+            var root = UiBuilder.CreateCanvas(scene, "Canvas").GameObject;
+            for (int i = 0; i < 5; i++) UiBuilder.AddText(root, $"Line{i}", $"Line {i}", UiAnchor.TopLeft, new Vector2(10, 10 + i * 40), new Vector2(300, 30));
+            UiBuilder.AddText(root, "Last", "Last", UiAnchor.TopLeft, new Vector2(10, 300), new Vector2(300, 30));
+        });
+        Assert.True(host.Boot("screen"));
+        return new WeakReference(host.Scenes.Find("Last")!.GetComponent<Text>());
     }
 
     [Fact]
