@@ -65,18 +65,20 @@ public sealed unsafe class UiRenderer : IDisposable
         list.Record(host.Ui);
         Items = list.Count;
         _list = _tracker.Advance(list);
-        int kept = _tracker.KeptCount;
-        if (kept > 0 && (_tracker.Remake || !_layer.Holds(width, height)) && !MakeLayer(list, kept, width, height))
+        int start = _tracker.KeptStart, kept = _tracker.KeptCount;
+        if (kept > 0 && (_tracker.Remake || !_layer.Holds(width, height)) && !MakeLayer(list, start, kept, width, height))
         {
             _tracker.Forget();
             kept = 0;
         }
+        int after = kept > 0 ? start : list.Count;
+        for (int i = 0; i < after; i++) DrawItem(in list[i]);
         if (kept > 0)
         {
             _layer.Draw();
-            for (int i = 0; i < kept; i++) KeepInUse(in list[i]);
+            for (int i = start; i < start + kept; i++) KeepInUse(in list[i]);
+            for (int i = start + kept; i < list.Count; i++) DrawItem(in list[i]);
         }
-        for (int i = kept; i < list.Count; i++) DrawItem(in list[i]);
         _textures.Sweep(_frame);
         _fonts.Sweep(_frame);
         _host = null;
@@ -88,12 +90,12 @@ public sealed unsafe class UiRenderer : IDisposable
     /// <summary>How many items the last frame's interface had.</summary>
     public int Items { get; private set; }
 
-    private bool MakeLayer(UiDrawList list, int kept, int width, int height)
+    private bool MakeLayer(UiDrawList list, int start, int kept, int width, int height)
     {
         if (!_layer.Begin(width, height)) return false;
         try
         {
-            for (int i = 0; i < kept; i++) _layer.Cover(DrawItem(in list[i]));
+            for (int i = start; i < start + kept; i++) _layer.Cover(DrawItem(in list[i]));
         }
         finally
         {

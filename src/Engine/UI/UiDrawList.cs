@@ -74,6 +74,15 @@ public sealed class UiDrawList
         return n;
     }
 
+    /// <summary>True when both lists hold the <paramref name="count"/> items from <paramref name="start"/> on, alike.</summary>
+    public bool SameRange(UiDrawList other, int start, int count)
+    {
+        if (start < 0 || count < 0 || start + count > Count || start + count > other.Count) return false;
+        for (int i = start; i < start + count; i++)
+            if (!_items[i].Equals(other._items[i])) return false;
+        return true;
+    }
+
     /// <summary>True when both lists draw the same items alike.</summary>
     public bool SameAs(UiDrawList other) => Count == other.Count && MatchingPrefix(other) == Count;
 

@@ -38,10 +38,10 @@ public class UiRedrawTests
                 list.Record(_host.Ui);
                 _list = Tracker.Advance(list);
                 Last = list;
-                if (Tracker.Remake || Tracker.KeptCount == 0) _picture.CopyFrom(list, Tracker.KeptCount);
+                if (Tracker.Remake || Tracker.KeptCount == 0) _picture.CopyFrom(list, Tracker.KeptStart + Tracker.KeptCount);
                 // What the frame shows from the picture must be what it would draw now.
-                if (list.MatchingPrefix(_picture) < Tracker.KeptCount)
-                    Assert.Fail($"frame shows {Tracker.KeptCount} kept items, but only {list.MatchingPrefix(_picture)} are as they were when kept");
+                if (!list.SameRange(_picture, Tracker.KeptStart, Tracker.KeptCount))
+                    Assert.Fail($"frame shows items {Tracker.KeptStart} to {Tracker.KeptStart + Tracker.KeptCount - 1} as kept, but they are not as they were when kept");
             }
         }
 
@@ -53,7 +53,7 @@ public class UiRedrawTests
         }
     }
 
-    private sealed record Menu(Canvas Canvas, Panel Card, Text Title, Button Play, Button Quit, Image Gauge, Texture Icon, Image Picture, GameObject Extra);
+    private sealed record Menu(Canvas Canvas, Panel Card, Text Title, Button Play, Button Quit, Image Gauge, Texture Icon, Image Picture, GameObject Extra, GameObject Early);
 
     private static (HeadlessHost, Menu) BuildMenu()
     {
@@ -61,6 +61,8 @@ public class UiRedrawTests
         var host = UiFixture.Host(scene =>
         {
             var canvas = UiBuilder.CreateCanvas(scene, "Canvas");
+            var early = UiBuilder.AddImage(canvas.GameObject, "Early", UiAnchor.TopLeft, new Vector2(10, 10), new Vector2(40, 40), Color.White).GameObject;
+            early.SetActive(false);
             var card = UiBuilder.AddPanel(canvas.GameObject, "Card", UiAnchor.Center, Vector2.Zero, new Vector2(600, 500));
             var title = UiBuilder.AddText(card.GameObject, "Title", "Levels", UiAnchor.Top, new Vector2(0, 20), new Vector2(300, 40));
             var gauge = UiBuilder.AddImage(card.GameObject, "Gauge", UiAnchor.Top, new Vector2(0, 80), new Vector2(300, 20), Color.White);
@@ -72,7 +74,7 @@ public class UiRedrawTests
             var quit = UiFixture.Button(card.GameObject, "Quit", UiAnchor.Bottom, new Vector2(120, -20), new Vector2(200, 60));
             var extra = UiBuilder.AddText(canvas.GameObject, "Extra", "New!", UiAnchor.TopLeft, new Vector2(20, 20), new Vector2(100, 30)).GameObject;
             extra.SetActive(false);
-            menu = new Menu(canvas, card, title, play, quit, gauge, icon, picture, extra);
+            menu = new Menu(canvas, card, title, play, quit, gauge, icon, picture, extra, early);
         });
         host.Input.MousePosition = new Vector2(5, 5); // over nothing
         return (host, menu);
@@ -80,7 +82,7 @@ public class UiRedrawTests
 
     public static TheoryData<string> Changes => new()
     {
-        "label", "moved", "colour", "fill", "picture pixels", "hover", "focus ring", "shown", "hidden", "disabled",
+        "label", "moved", "colour", "fill", "picture pixels", "hover", "focus ring", "shown", "shown first", "hidden", "disabled",
         "window size",
     };
 
@@ -96,6 +98,7 @@ public class UiRedrawTests
             case "hover": host.Input.MousePosition = UiRect.ScreenRectOf(m.Quit.GameObject).Center; break;
             case "focus ring": host.Press(Key.Right); break;
             case "shown": m.Extra.SetActive(true); break;
+            case "shown first": m.Early.SetActive(true); break;
             case "hidden": m.Picture.GameObject.SetActive(false); break;
             case "disabled": m.Play.Interactable = false; break;
             case "window size": host.Input.ScreenSize = new Vector2(1024, 600); break;
@@ -124,7 +127,7 @@ public class UiRedrawTests
     }
 
     [Fact]
-    public void A_label_that_changes_every_frame_keeps_what_is_drawn_before_it()
+    public void An_item_that_changes_every_frame_is_drawn_afresh_and_the_longest_steady_run_beside_it_is_kept()
     {
         var (host, menu) = BuildMenu();
         using var _ = host;
@@ -135,10 +138,12 @@ public class UiRedrawTests
             menu.Picture.Color = new Color(1f, 1f, 1f, 0.5f + (tick++ % 2) * 0.5f);
             frames.Run();
         }
-        int changing = frames.IndexOf(menu.Picture);
-        Assert.True(changing > 0);
-        Assert.Equal(changing, frames.Tracker.KeptCount);
-        Assert.False(frames.Tracker.Remake); // kept once, not made again each frame
+        int changing = frames.IndexOf(menu.Picture), all = frames.Last.Count;
+        Assert.InRange(changing, 1, all - 2);
+        var t = frames.Tracker;
+        Assert.False(changing >= t.KeptStart && changing < t.KeptStart + t.KeptCount, "the changing picture came from the kept one");
+        Assert.Equal(Math.Max(changing, all - changing - 1), t.KeptCount);
+        Assert.False(t.Remake); // kept once, not made again each frame
     }
 
     [Fact]
