@@ -22,9 +22,6 @@ internal sealed unsafe class UiLayer : IDisposable
     /// <summary>True when a picture of <paramref name="width"/> × <paramref name="height"/> is held.</summary>
     public bool Holds(int width, int height) => _target.Id != 0 && _target.Texture.Width == width && _target.Texture.Height == height;
 
-    /// <summary>The rectangles laid over each frame (whole pixels, none overlapping another).</summary>
-    public IReadOnlyList<Rect> Regions => _regions;
-
     /// <summary>Starts drawing a new picture: items drawn until <see cref="End"/> go into it. False when the card refuses a target.</summary>
     public bool Begin(int width, int height)
     {

@@ -9,6 +9,7 @@ namespace Taxi.Engine.UI;
 /// </summary>
 public readonly record struct UiDrawItem
 {
+    /// <summary>What the item is: a focus ring, an image or a text.</summary>
     public UiDrawItemKind Kind { get; init; }
 
     /// <summary>The image or text drawn, or the focused button.</summary>
