@@ -22,5 +22,6 @@ public static class SmokeStates
         .. PromotionSmoke.States,
         .. CombatSmoke.States,
         .. GuideSmoke.States,
+        .. SteeringSmoke.States,
     ];
 }
