@@ -27,8 +27,12 @@ public sealed class ObjectiveArrow : Behaviour
     /// <summary>Height of the arrow over the car (metres).</summary>
     public float height = 3.3f;
 
-    /// <summary>Degrees the arrow is tipped (negative: nose up), so that the chase camera behind and above sees its face.</summary>
-    public float tilt = -20f;
+    /// <summary>
+    /// Degrees the arrow's nose rises when the way leads straight away from the camera, and dips when it leads straight
+    /// back toward it (none when it leads aside): seen from the chase camera, which rides at about the arrow's height,
+    /// an arrow lying flat along the road ahead would show only its end.
+    /// </summary>
+    public float pitch = 50f;
 
     private const int MaxMetres = 2000;
 
@@ -71,14 +75,17 @@ public sealed class ObjectiveArrow : Behaviour
     }
 
     /// <summary>
-    /// Points the arrow along <paramref name="way"/> (nose tipped up by <see cref="tilt"/>) and rolls it about its
-    /// length so that its face turns to the camera: the arrow shape reads whether the way lies ahead, aside or behind.
+    /// Points the arrow along <paramref name="way"/>, nose up the screen when the way leads on from the camera and
+    /// down it when the way leads back (<see cref="pitch"/>), and rolls it about its length so that its face turns to
+    /// the camera: the arrow shape reads whether the way lies ahead, aside or behind.
     /// </summary>
     private Quaternion Facing(Vector3 way, Vector3 at)
     {
-        float t = -tilt * MathF.PI / 180f;
-        var z = Vector3.Normalize(way * MathF.Cos(t) + Vector3.UnitY * MathF.Sin(t));
         var toViewer = GameManager.instance?.AsActionCam is { } rig ? rig.Transform.Position - at : -way + Vector3.UnitY;
+        var flat = new Vector3(toViewer.X, 0f, toViewer.Z);
+        float away = flat.LengthSquared() > 1e-4f ? -Vector3.Dot(way, Vector3.Normalize(flat)) : 1f;
+        float t = pitch * away * MathF.PI / 180f;
+        var z = Vector3.Normalize(way * MathF.Cos(t) + Vector3.UnitY * MathF.Sin(t));
         var up = toViewer - z * Vector3.Dot(toViewer, z);
         up = up.LengthSquared() > 1e-4f ? Vector3.Normalize(up) : Vector3.UnitY;
         // Never upside down: a viewer below the arrow sees it from underneath.
