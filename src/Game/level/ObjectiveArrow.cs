@@ -7,7 +7,9 @@ namespace Taxi.Game.Level;
 /// <summary>
 /// The guide to the current objective: an arrow floating over the player's car that points the way to the nearest
 /// rival still driving, or to the stop, along the road route (<see cref="route"/>: the next turn, not through the
-/// buildings), and a line on the display saying what it leads to and how far it is by road.
+/// buildings), and a line on the display saying what it leads to and how far it is by road. A target in plain sight
+/// close by (<see cref="sightRange"/>, nothing of <see cref="sightMask"/> between) is pointed at straight, with its
+/// straight distance: a rival just behind the car is reached by turning round, not by the road route round the block.
 /// Hidden when the objective has nothing left to point at.
 /// </summary>
 public sealed class ObjectiveArrow : Behaviour
@@ -34,6 +36,15 @@ public sealed class ObjectiveArrow : Behaviour
     /// </summary>
     public float pitch = 50f;
 
+    /// <summary>How near (metres) a target in plain sight is pointed at straight.</summary>
+    public float sightRange = 60f;
+
+    /// <summary>Layers that block the line of sight to the target (the cars are left out by the builder).</summary>
+    public int sightMask = Taxi.Engine.Physics.PhysicsWorld.AllLayers;
+
+    /// <summary>Height (metres) of the line of sight above the car and the target.</summary>
+    private const float SightHeight = 1f;
+
     private const int MaxMetres = 2000;
 
     // Captions are made once per distance, in 5 m steps, so driving about makes no new text.
@@ -58,9 +69,12 @@ public sealed class ObjectiveArrow : Behaviour
         if (Target is null || car is null) return;
 
         var from = car.Transform.Position;
-        var to = (route is { Target: not null } ? route.Ahead : Target.Transform.Position) - from;
+        var straight = Target.Transform.Position - from;
+        straight.Y = 0f;
+        bool byRoad = route is { Target: not null } && !InSight(from, Target.Transform.Position, straight.Length());
+        var to = byRoad ? route!.Ahead - from : straight;
         to.Y = 0f;
-        float distance = route is { Target: not null } ? route.Distance : to.Length();
+        float distance = byRoad ? route!.Distance : straight.Length();
         if (arrow is not null)
         {
             arrow.Transform.Position = from + new Vector3(0f, height, 0f);
@@ -72,6 +86,16 @@ public sealed class ObjectiveArrow : Behaviour
         _shownMetres = metres;
         _shownRival = rival;
         label.Value = Caption(rival, metres);
+    }
+
+    /// <summary>The target is near and nothing solid stands between it and the car.</summary>
+    private bool InSight(Vector3 from, Vector3 to, float flat)
+    {
+        if (flat > sightRange) return false;
+        var eye = from + new Vector3(0f, SightHeight, 0f);
+        var ray = to + new Vector3(0f, SightHeight, 0f) - eye;
+        float length = ray.Length();
+        return length < 1f || !Host.Physics.Raycast(eye, ray / length, length, sightMask);
     }
 
     /// <summary>
