@@ -74,14 +74,26 @@ public static partial class TaxiScene
             dot.GameObject.SetActive(false);
             return rect;
         }
+        UiRect Marker(string name, float size, Texture picture)
+        {
+            var marker = UiBuilder.AddImage(map.GameObject, name, UiAnchor.TopLeft, Vector2.Zero, new Vector2(size, size), Color.White);
+            marker.Texture = picture;
+            marker.Shadow = false;
+            marker.RaycastTarget = false;
+            var rect = marker.GameObject.GetComponent<UiRect>()!;
+            rect.Pivot = new Vector2(0.5f, 0.5f);
+            marker.GameObject.SetActive(false);
+            return rect;
+        }
         var trail = new UiRect[60];
         for (int i = 0; i < trail.Length; i++) trail[i] = Dot("RouteDot", 4f, ScreenKit.TaxiYellow);
-        var stop = Dot("MapStop", 12f, new Color(0.25f, 0.95f, 0.35f));
+        // The stop a green square, the rivals red rounds, the car a blue arrowhead: told apart by shape as well as colour.
+        var stop = Marker("MapStop", 16f, MapMarkers.Square(32, new Color(0.2f, 0.85f, 0.3f)));
+        var rivalPicture = MapMarkers.Badge(28, new Color(0.95f, 0.18f, 0.16f));
         var rivals = new UiRect[6];
-        for (int i = 0; i < rivals.Length; i++) rivals[i] = Dot("MapRival", 10f, new Color(0.95f, 0.2f, 0.2f));
-        var nose = Dot("MapCarNose", 5f, Color.White);
-        var car = Dot("MapCar", 11f, new Color(0.3f, 0.75f, 1f));
-
+        for (int i = 0; i < rivals.Length; i++) rivals[i] = Marker("MapRival", 14f, rivalPicture);
+        var headings = MapMarkers.CarHeadings(36, 48, new Color(0.25f, 0.7f, 1f));
+        var car = Marker("MapCar", 24f, headings[0]);
         var speedCard = UiBuilder.AddPanel(display, "SpeedCard", UiAnchor.TopRight, new Vector2(-20, 308), new Vector2(234, 52), HudCard).GameObject;
         var speed = UiBuilder.AddText(speedCard, "speedometer", "0 km/h", UiAnchor.Center, Vector2.Zero, new Vector2(220, 44), 30f, color: Color.White);
         speed.Bold = true;
@@ -90,7 +102,8 @@ public static partial class TaxiScene
             m.map = map;
             m.roads = roads;
             m.car = car;
-            m.nose = nose;
+            m.carPicture = car.GameObject.GetComponent<Image>();
+            m.carHeadings = headings;
             m.rivals = rivals;
             m.stop = stop;
             m.routeDots = trail;

@@ -9,7 +9,7 @@ namespace Taxi.Game.Level;
 
 /// <summary>
 /// The map in the corner of the in-play display, north up: the roads of the district being played (painted once
-/// from its road lanes), the player's car with a dot ahead of it for its heading, the rivals still driving, the stop,
+/// from its road lanes), the player's car as an arrowhead pointing its heading, the rivals still driving, the stop,
 /// and the road route to the current objective as a trail of dots; and the speedometer beside it (km/h). Only moves
 /// what it has, so it allocates nothing per frame once the roads are painted.
 /// </summary>
@@ -24,8 +24,11 @@ public sealed class Minimap : Behaviour
 
     public UiRect? car;
 
-    /// <summary>A dot a little ahead of the car, so the map shows which way it faces.</summary>
-    public UiRect? nose;
+    /// <summary>The car's picture; it shows the one of <see cref="carHeadings"/> nearest the car's heading.</summary>
+    public Image? carPicture;
+
+    /// <summary>The car's arrowhead turned round in even steps, the first pointing north (up), the rest clockwise.</summary>
+    public Texture[] carHeadings = Array.Empty<Texture>();
 
     public UiRect[] rivals = Array.Empty<UiRect>();
 
@@ -54,6 +57,7 @@ public sealed class Minimap : Behaviour
     private float _scale = 1f;
     private Vector2 _offset;
     private int _shownKmh = -1;
+    private int _shownHeading = -1;
 
     /// <summary>Map position (from the map's top-left corner) of a point of the world; valid once the roads are painted.</summary>
     public Vector2 ToMap(Vector3 world) => _offset + new Vector2(world.X - _min.X, -(world.Z - _min.Y)) * _scale;
@@ -69,10 +73,28 @@ public sealed class Minimap : Behaviour
         var at = player.Transform.Position;
         var forward = Vector3.Transform(Vector3.UnitZ, player.Transform.Rotation);
         Place(car, at, true);
-        Place(nose, at + Vector3.Normalize(DriveFlat(forward)) * (9f / MathF.Max(0.01f, _scale)), true);
+        ShowHeading(forward);
         ShowRivals(handler);
         ShowRoute();
         ShowSpeed(player);
+    }
+
+    /// <summary>Which of the car's pictures points nearest <paramref name="forward"/> on the map (north up, clockwise).</summary>
+    public int HeadingStep(Vector3 forward)
+    {
+        int steps = carHeadings.Length;
+        if (steps == 0) return -1;
+        float yaw = forward.X == 0f && forward.Z == 0f ? 0f : MathF.Atan2(forward.X, forward.Z);
+        int step = (int)MathF.Round(yaw / MathF.Tau * steps) % steps;
+        return step < 0 ? step + steps : step;
+    }
+
+    private void ShowHeading(Vector3 forward)
+    {
+        int step = HeadingStep(forward);
+        if (carPicture is null || step < 0 || step == _shownHeading) return;
+        _shownHeading = step;
+        carPicture.Texture = carHeadings[step];
     }
 
     private void ShowRivals(ObjectivesHandler handler)
@@ -135,8 +157,6 @@ public sealed class Minimap : Behaviour
         var objectives = handler.AllMissions[handler.CurrentMission].Objectives;
         return handler.CurrentObjective >= 0 && handler.CurrentObjective < objectives.Length ? objectives[handler.CurrentObjective] : null;
     }
-
-    private static Vector3 DriveFlat(Vector3 v) => new(v.X, 0f, v.Z == 0f && v.X == 0f ? 1f : v.Z);
 
     /// <summary>Fits the district's lanes into the map and paints them into the road picture (once per district).</summary>
     private void Paint(NavGraph graph)

@@ -32,12 +32,13 @@ public sealed class CameraOccluders : Component
     /// <summary>
     /// Where a ray from <paramref name="origin"/> along the unit <paramref name="dir"/> first meets one of the shapes,
     /// within <paramref name="maxDistance"/>; false when it meets none. A ray that starts inside a shape meets it at 0.
+    /// With <paramref name="posts"/> false only the crowns count (a post is too thin to hide a marker behind it).
     /// </summary>
-    public bool Cast(Vector3 origin, Vector3 dir, float maxDistance, out float distance)
+    public bool Cast(Vector3 origin, Vector3 dir, float maxDistance, out float distance, bool posts = true)
     {
         distance = maxDistance;
         bool hit = false;
-        for (int i = 0; i < _posts.Count; i++)
+        for (int i = 0; posts && i < _posts.Count; i++)
         {
             var (foot, height, radius, lamp) = _posts[i];
             if (lamp is not null && (lamp.IsKnocked || !lamp.GameObject.ActiveInHierarchy)) continue;

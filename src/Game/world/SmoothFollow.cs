@@ -6,7 +6,7 @@ namespace Taxi.Game.World;
 
 /// <summary>
 /// The chase camera: keeps its object <see cref="distance"/> metres behind and <see cref="height"/> metres above
-/// <see cref="target"/>, swinging round to the target's heading and rising to its height with some lag, and looks
+/// <see cref="target"/>, swinging round to the target's heading (quicker the faster it goes) and rising to its height with some lag, and looks
 /// at a point <see cref="lookHeight"/> above the target. Disabling it leaves the view where it is. It runs after the
 /// cars, so it looks at the pose a car drew for this frame, never at last frame's. When something solid (a building, a
 /// wall, a tree) stands between the car and that place, the camera comes in at once to just short of it and eases
@@ -26,8 +26,20 @@ public sealed class SmoothFollow : Behaviour
     /// <summary>How quickly the camera's height follows (per second).</summary>
     public float heightDamping = 3f;
 
-    /// <summary>How quickly the camera swings round behind the target (per second).</summary>
+    /// <summary>How quickly the camera swings round behind the target (per second) while the target stands still.</summary>
     public float rotationDamping = 3.5f;
+
+    /// <summary>
+    /// How much quicker the swing gets for each metre per second of the target's speed, so that at speed the view
+    /// looks down the car's heading soon after a turn instead of trailing round the outside of it.
+    /// </summary>
+    public float rotationDampingPerSpeed = 0.45f;
+
+    /// <summary>The quickest the camera swings round (per second), reached at city speeds.</summary>
+    public float maxRotationDamping = 9f;
+
+    /// <summary>How quickly the speed the swing reads follows the target's own (per second), so a bump does not shake the view.</summary>
+    public float speedDamping = 4f;
 
     public float lookHeight = 1.2f;
 
@@ -56,6 +68,11 @@ public sealed class SmoothFollow : Behaviour
     private float _reach = -1f;
     private float _height;
     private bool _placed;
+    private Vector3 _lastAt;
+    private float _speed;
+
+    /// <summary>The target's ground speed as the swing reads it (metres per second, smoothed).</summary>
+    public float TrackedSpeed => _speed;
 
     /// <summary>Jumps straight to the resting place behind the target (at a level start).</summary>
     public void Snap()
@@ -65,6 +82,8 @@ public sealed class SmoothFollow : Behaviour
         _height = target.Position.Y + height;
         _placed = true;
         _reach = -1f;
+        _lastAt = target.Position;
+        _speed = 0f;
         Place(target, 0f);
     }
 
@@ -80,10 +99,21 @@ public sealed class SmoothFollow : Behaviour
         }
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
+        TrackSpeed(target.Position, dt);
         float wantedYaw = YawOf(target) + (lookBack ? MathF.PI : 0f);
-        _yaw = LerpAngle(_yaw, wantedYaw, 1f - MathF.Exp(-rotationDamping * dt));
+        float swing = MathF.Min(MathF.Max(rotationDamping, maxRotationDamping), rotationDamping + rotationDampingPerSpeed * _speed);
+        _yaw = LerpAngle(_yaw, wantedYaw, 1f - MathF.Exp(-swing * dt));
         _height += (target.Position.Y + height - _height) * (1f - MathF.Exp(-heightDamping * dt));
         Place(target, dt);
+    }
+
+    private void TrackSpeed(Vector3 at, float dt)
+    {
+        float moved = new Vector2(at.X - _lastAt.X, at.Z - _lastAt.Z).Length();
+        _lastAt = at;
+        // A jump (a reset onto the road) is not a speed.
+        float now = MathF.Min(moved / dt, 60f);
+        _speed += (now - _speed) * (1f - MathF.Exp(-speedDamping * dt));
     }
 
     /// <summary>How far the camera stands from the look point now: less than its resting place while pulled in.</summary>

@@ -10,7 +10,9 @@ namespace Taxi.Game.World;
 /// Keeps a small on-screen bar (a rival's health) over a point <see cref="height"/> metres above
 /// <see cref="target"/>: its own object carries the canvas, <see cref="frame"/> is the bar's rectangle. The bar
 /// is hidden while the point is behind the camera, farther than <see cref="range"/>, or behind something solid of
-/// <see cref="blockMask"/> (a building, a tree) as the camera sees it.
+/// <see cref="blockMask"/> (a building, a tree) as the camera sees it, or behind a tree crown of the chase camera's
+/// <see cref="SmoothFollow.occluders"/> (or of <see cref="occluders"/> when given). A lamp post does not hide it: the
+/// post is far thinner than the bar, which would only flicker as the car passes a row of them.
 /// </summary>
 public sealed class WorldBar : Behaviour
 {
@@ -25,7 +27,12 @@ public sealed class WorldBar : Behaviour
     /// <summary>Layers that hide the bar when they stand between it and the camera (the cars are left out by the builder).</summary>
     public int blockMask = PhysicsWorld.AllLayers;
 
+    /// <summary>The posts and crowns that hide the bar; when null, those the viewing camera's chase rig keeps clear of.</summary>
+    public CameraOccluders? occluders;
+
     private Canvas? _canvas;
+    private Camera? _seenBy;
+    private SmoothFollow? _rig;
 
     protected override void Awake() => _canvas = GetComponent<Canvas>();
 
@@ -39,16 +46,31 @@ public sealed class WorldBar : Behaviour
             var screenSize = Input.ScreenSize;
             var point = target.Position + new Vector3(0f, height, 0f);
             var p = camera.WorldToScreenPoint(point, screenSize);
-            show = p.Z > 0.5f && p.Z < range && !Hidden(camera.Transform.Position, point);
+            show = p.Z > 0.5f && p.Z < range && !Hidden(camera, point);
             if (show) frame.AnchoredPosition = new Vector2(p.X, p.Y) / MathF.Max(0.01f, _canvas.Scale);
         }
         if (!show) frame.AnchoredPosition = new Vector2(-10000f, -10000f);
     }
 
-    private bool Hidden(Vector3 eye, Vector3 point)
+    private bool Hidden(Camera camera, Vector3 point)
     {
+        var eye = camera.Transform.Position;
         var ray = point - eye;
         float length = ray.Length();
-        return length > 1f && Host.Physics.Raycast(eye, ray / length, length - 0.5f, blockMask);
+        if (length <= 1f) return false;
+        var dir = ray / length;
+        if (Host.Physics.Raycast(eye, dir, length - 0.5f, blockMask)) return true;
+        return Props(camera) is { GameObject.ActiveInHierarchy: true } props && props.Cast(eye, dir, length - 0.5f, out _, posts: false);
+    }
+
+    private CameraOccluders? Props(Camera camera)
+    {
+        if (occluders is not null) return occluders;
+        if (camera != _seenBy)
+        {
+            _seenBy = camera;
+            _rig = camera.GetComponentInParent<SmoothFollow>();
+        }
+        return _rig?.occluders;
     }
 }

@@ -119,6 +119,74 @@ public sealed class SmoothFollowTests
         Assert.True(inFront >= tried * 3 / 4, $"the camera came in front of {inFront} of {tried} {(lamps ? "posts" : "crowns")}");
     }
 
+    /// <summary>Angle (degrees) between the camera's ground heading and the car's.</summary>
+    private static float Lag(SmoothFollow follow, Transform car)
+    {
+        var a = follow.Transform.Forward;
+        var b = car.Forward;
+        float d = MathF.IEEERemainder(MathF.Atan2(a.X, a.Z) - MathF.Atan2(b.X, b.Z), MathF.Tau);
+        return MathF.Abs(d) * 180f / MathF.PI;
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void After_a_corner_at_speed_the_camera_looks_down_the_cars_heading_within_a_third_of_a_second(int car)
+    {
+        SmoothFollow? follow = null;
+        using var track = new TestTrack(car: car, extra: scene =>
+            follow = scene.CreateObject("Rig").AddComponent<SmoothFollow>(f => f.obstacleMask = ~(1 << CarBuilder.PlayerLayer)));
+        follow!.target = track.Car.Transform;
+        follow.Snap();
+        track.Drive(3f, pedal: 1f);
+        Assert.True(track.Speed > 9f, $"only {track.Speed:0.0} m/s before the corner");
+        var start = track.Car.Transform.Forward;
+        float turned = 0f, during = 0f, time = 0f;
+        track.Host.SetAxis("Horizontal", 1f);
+        while (turned < 80f && time < 4f)
+        {
+            track.Host.RunFrames(1);
+            time += 1f / 60f;
+            var f = track.Car.Transform.Forward;
+            turned = MathF.Acos(Math.Clamp(Vector3.Dot(new Vector3(f.X, 0f, f.Z) / new Vector2(f.X, f.Z).Length(), start), -1f, 1f)) * 180f / MathF.PI;
+            during = MathF.Max(during, Lag(follow, track.Car.Transform));
+        }
+        Assert.True(turned >= 80f, $"the car turned only {turned:0}° in {time:0.0} s");
+        track.Drive(0.33f, pedal: 1f);
+        float after = Lag(follow, track.Car.Transform);
+        Assert.True(during < 8f && after < 2f,
+            $"the camera trailed the car by up to {during:0.0}° in the corner ({time:0.00} s at {track.Speed:0.0} m/s) and still by {after:0.0}° a third of a second after it");
+    }
+
+    [Fact]
+    public void At_speed_the_camera_does_not_shake_with_a_car_that_wobbles_from_frame_to_frame()
+    {
+        SmoothFollow? follow = null;
+        GameObject? marker = null;
+        using var track = new TestTrack(start: new Vector3(60f, 0.05f, 0f), extra: scene =>
+        {
+            marker = scene.CreateObject("Marker");
+            follow = scene.CreateObject("Rig").AddComponent<SmoothFollow>(f => f.obstacleMask = ~(1 << CarBuilder.PlayerLayer));
+        });
+        follow!.target = marker!.Transform;
+        follow.Snap();
+        const float wobble = 2f; // degrees each side, flipping every frame
+        float worst = 0f, previous = 0f;
+        for (int frame = 0; frame < 240; frame++)
+        {
+            marker.Transform.Position = new Vector3(0f, 0f, frame * 15f / 60f);
+            marker.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (frame % 2 == 0 ? wobble : -wobble) * MathF.PI / 180f);
+            track.Host.RunFrames(1);
+            var f = follow.Transform.Forward;
+            float yaw = MathF.Atan2(f.X, f.Z) * 180f / MathF.PI;
+            if (frame > 120) worst = MathF.Max(worst, MathF.Abs(yaw - previous));
+            previous = yaw;
+        }
+        Assert.True(follow.TrackedSpeed > 13f, $"the camera reads {follow.TrackedSpeed:0.0} m/s for a marker at 15 m/s");
+        Assert.True(worst < wobble * 0.5f, $"the camera's heading jumps {worst:0.00}° a frame for a car wobbling {wobble}° each side");
+    }
+
     /// <summary>Which way the road lies from a prop on the footpath: toward the nearest road lane.</summary>
     private static Vector3 RoadSide(HeadlessHost host, Vector3 at)
     {
