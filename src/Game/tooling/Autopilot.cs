@@ -11,6 +11,7 @@ using Taxi.Game.Content.City;
 using Taxi.Game.Level;
 using Taxi.Game.World;
 using Taxi.Game.World.Driving;
+using Taxi.Game.World.Traffic;
 using static Taxi.Game.World.Driving.DriveMath;
 
 namespace Taxi.Game.Tooling;
@@ -45,9 +46,13 @@ public sealed class Autopilot
         var roads = env.GetComponents<NavSurface>().Single(s => s.Area == StreetGraphs.RoadArea).Graph;
         _driver = new LaneDriver(Car.Transform, Physics, roads, PhysicsWorld.Of(host));
         _driver.Feelers.Mask = ~(1 << CarBuilder.PlayerLayer);
+        _driver.TrafficMask = 1 << TrafficLayers.Cars;
     }
 
     public GameObject Car => _handler.Player!;
+
+    /// <summary>The controls the last <see cref="Drive"/> worked.</summary>
+    public DriveControls Controls => _driver.Controls;
 
     private CarPhysics Physics => Car.GetComponent<CarPhysics>()!;
 

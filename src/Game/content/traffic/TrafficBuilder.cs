@@ -36,7 +36,7 @@ public static class TrafficBuilder
     /// driver of the level sweep loses three to six of the thirty levels on time, slowed behind and round them; the
     /// pool's manager runs all the same, and raising this puts cars on the roads.
     /// </summary>
-    public const int CarCount = 0;
+    public const int CarCount = 8;
 
     /// <summary>Keep radius of the traffic cars (metres): most of a block either way down the street in view.</summary>
     public const float CarKeep = 60f;
@@ -53,7 +53,7 @@ public static class TrafficBuilder
     public static readonly (int Column, int Row)[] HarbourBlocks = { (0, 2), (3, 0) };
 
     /// <summary>How many of those blocks have path cars: none for now, for the same reason as <see cref="CarCount"/>.</summary>
-    public const int PathLoops = 0;
+    public const int PathLoops = 2;
 
     public static (int Column, int Row)[] DowntownLoops => DowntownBlocks[..PathLoops];
 

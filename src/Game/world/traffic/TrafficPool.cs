@@ -131,10 +131,19 @@ public abstract class TrafficPool : Behaviour
         member.Transform.Position = new Vector3(v.X + sx * dx, ParkedY, v.Z + sz * dz);
         if (agent is not null) agent.Enabled = true;
         // Landed on its lanes (a road lane lies at y = 0, so the height says nothing): shown, and on its way.
-        if (agent is { IsOnGraph: true } && member.Children.Count > 0 && CanStand(member))
+        if (agent is { IsOnGraph: true } && member.Children.Count > 0)
         {
-            Show(index, true);
-            Landed(member, agent, member.Children[0].Transform);
+            if (CanStand(member))
+            {
+                Show(index, true);
+                Landed(member, agent, member.Children[0].Transform);
+            }
+            else
+            {
+                // Refused the spot: back below the city, or it would stand in the lane unseen and solid.
+                var p = member.Transform.Position;
+                member.Transform.Position = new Vector3(p.X, ParkedY, p.Z);
+            }
         }
         return true;
     }
