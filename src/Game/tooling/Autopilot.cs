@@ -47,6 +47,8 @@ public sealed class Autopilot
         _driver = new LaneDriver(Car.Transform, Physics, roads, PhysicsWorld.Of(host));
         _driver.Feelers.Mask = ~(1 << CarBuilder.PlayerLayer);
         _driver.TrafficMask = 1 << TrafficLayers.Cars;
+        // The pool's cars give way to the player's car where their ways cross; the path cars do not.
+        _driver.Watch.Overlooks = static body => body.GameObject.GetComponent<TrafficCar>() is not null;
     }
 
     public GameObject Car => _handler.Player!;

@@ -36,7 +36,7 @@ public static class TrafficBuilder
     /// driver of the level sweep loses three to six of the thirty levels on time, slowed behind and round them; the
     /// pool's manager runs all the same, and raising this puts cars on the roads.
     /// </summary>
-    public const int CarCount = 8;
+    public const int CarCount = 4;
 
     /// <summary>Keep radius of the traffic cars (metres): most of a block either way down the street in view.</summary>
     public const float CarKeep = 60f;
@@ -53,7 +53,7 @@ public static class TrafficBuilder
     public static readonly (int Column, int Row)[] HarbourBlocks = { (0, 2), (3, 0) };
 
     /// <summary>How many of those blocks have path cars: none for now, for the same reason as <see cref="CarCount"/>.</summary>
-    public const int PathLoops = 2;
+    public const int PathLoops = 0;
 
     public static (int Column, int Row)[] DowntownLoops => DowntownBlocks[..PathLoops];
 
@@ -107,7 +107,7 @@ public static class TrafficBuilder
             Marker(car, new Vector3(0f, 0f, DriveAhead));
             car.Transform.Position = new Vector3(0f, TrafficPool.ParkedY, 0f);
             car.AddComponent<NavAgent>(a => { a.Enabled = false; a.Area = StreetGraphs.RoadArea; a.Speed = 0f; a.AngularSpeed = 110f; a.PlaceRadius = 40f; });
-            car.AddComponent<TrafficCar>(c => { c.wheels = tyres; c.wheelRadius = t.WheelRadius; });
+            car.AddComponent<TrafficCar>(c => { c.wheels = tyres; c.wheelRadius = t.WheelRadius; c.giveWayTo = 1 << CarBuilder.PlayerLayer; });
         }
         pool.AddComponent<MyVehicleTrafficController>(t => { t.distanceBWFootPathTrafficAndVehicle = CarKeep; t.passThroughLayers = 1 << CarBuilder.RivalLayer; });
     }

@@ -30,6 +30,7 @@ public sealed class LaneDriver
     private float _reverseSteer;
     private Rigidbody? _passed;
     private float _heldFor;
+    private Vector3 _aimWay;
 
     public LaneDriver(Transform car, CarPhysics physics, NavGraph roads, PhysicsWorld world)
     {
@@ -116,8 +117,9 @@ public sealed class LaneDriver
     {
         var forward = Flat(_car.Forward);
         if (forward.LengthSquared() > 1e-4f) forward = Vector3.Normalize(forward);
+        _aimWay = Flat(at - _car.Position);
         if (Feelers.BodyAhead(_world, _car.Position, forward, PassLook) is { } other && !(Quarry is not null && other.GameObject == Quarry)
-            && (!IsTraffic(other) || _passing > 0f || OtherLaneClear(forward)))
+            && (!IsTraffic(other) || (_passing > 0f && other == _passed) || OtherLaneClear(forward)))
         {
             _passing = 1.6f;
             _passed = other;
@@ -246,10 +248,13 @@ public sealed class LaneDriver
         var position = _car.Position;
         var forward = _car.Forward;
         float limit = float.MaxValue;
-        if (_passing <= 0f && TrafficFeelers.GapAhead(_world, position, forward, out float gap))
+        // Behind a traffic car, or facing one in the other lane while passing: wait short of it.
+        if (TrafficFeelers.GapAhead(_world, position, forward, out float gap, out var ahead) && !(_passing > 0f && ahead == _passed))
             limit = SpeedGovernor.FollowLimit(gap - FollowRoom);
         var quarry = Quarry?.GetComponent<Rigidbody>();
-        if (Watch.Meeting(_world, position, forward, speed, dt, quarry, _passing > 0f ? _passed : null, out _, out float distance))
+        // Where the car is about to go, round a corner as well, not only where it points now.
+        var way = _aimWay.LengthSquared() > 1f ? _aimWay : forward;
+        if (Watch.Meeting(_world, position, way, speed, dt, quarry, _passing > 0f ? _passed : null, out _, out float distance))
             limit = MathF.Min(limit, SpeedGovernor.BrakingLimit(0f, MathF.Max(0f, distance - 3f), 7f));
         bool held = limit < 1.5f && wanted > 2f;
         _heldFor = held ? _heldFor + dt : 0f;

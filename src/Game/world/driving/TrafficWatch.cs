@@ -23,6 +23,9 @@ public sealed class TrafficWatch
     /// <summary>The car's own body, never reported.</summary>
     public Rigidbody? Self;
 
+    /// <summary>Bodies never reported, however their way meets the car's (cars that give way to it themselves).</summary>
+    public Func<Rigidbody, bool>? Overlooks;
+
     /// <summary>Layers watched (bits); 0 watches nothing.</summary>
     public int Mask;
 
@@ -58,6 +61,7 @@ public sealed class TrafficWatch
         foreach (var c in _near)
         {
             if (c.AttachedRigidbody is not { } body || body == Self || body == ignore || body == alsoIgnore) continue;
+            if (Overlooks is not null && Overlooks(body)) continue;
             var at = body.Transform.Position;
             var velocity = Track(body, at, dt);
             var offset = Flat(at - position);
