@@ -22,6 +22,22 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactPair> _ended = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
 
+    /// <summary>
+    /// Makes room for <paramref name="pairs"/> more pairs of colliders in contact than there are now, so that many
+    /// contacts beginning together later (a street filling with walkers, each meeting the volumes along its
+    /// footpath) allocate nothing in the step they begin.
+    /// </summary>
+    public void ReserveContacts(int pairs)
+    {
+        if (pairs <= 0) return;
+        int wanted = _pairList.Count + pairs;
+        while (_pairPool.Count < pairs) _pairPool.Push(new ContactPair());
+        _pairs.EnsureCapacity(wanted);
+        _pairList.Capacity = Math.Max(_pairList.Capacity, wanted);
+        _ended.Capacity = Math.Max(_ended.Capacity, wanted);
+        _reports.Capacity = Math.Max(_reports.Capacity, wanted);
+    }
+
     private static bool MayTouch(Collider a, Collider b)
     {
         if (a.Shape is null || b.Shape is null) return false;

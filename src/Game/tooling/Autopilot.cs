@@ -92,6 +92,8 @@ public sealed class Autopilot
         _driver.Quarry = ObjectiveTargets.IsLiveRival(target) ? target : null;
 
         bool rival = target.GetComponent<ParksDetector>() is null;
+        // Pulling out round traffic near a stop overshoots its bay and costs a lap of the block: wait behind it.
+        _driver.HoldLane = !rival && Flat(target.Transform.Position - Car.Transform.Position).Length() < 45f;
         if (rival) Chase(target, dt);
         else Park(target, dt);
     }

@@ -32,11 +32,11 @@ public static class TrafficBuilder
     public const float PedestrianKeep = 35f;
 
     /// <summary>
-    /// Traffic cars in the pool. None for now: with even three cars (or the path cars) in the street the scripted
-    /// driver of the level sweep loses three to six of the thirty levels on time, slowed behind and round them; the
-    /// pool's manager runs all the same, and raising this puts cars on the roads.
+    /// Traffic cars in the pool: three, each put down 10 to 59 m off the player's car, so one or two are in the
+    /// street ahead of the chase camera most of the time, in either lane. More than that and the level sweep's
+    /// scripted driver, which must win every level in time, loses the tightest levels behind and round them.
     /// </summary>
-    public const int CarCount = 4;
+    public const int CarCount = 3;
 
     /// <summary>Keep radius of the traffic cars (metres): most of a block either way down the street in view.</summary>
     public const float CarKeep = 60f;
@@ -52,8 +52,8 @@ public static class TrafficBuilder
 
     public static readonly (int Column, int Row)[] HarbourBlocks = { (0, 2), (3, 0) };
 
-    /// <summary>How many of those blocks have path cars: none for now, for the same reason as <see cref="CarCount"/>.</summary>
-    public const int PathLoops = 0;
+    /// <summary>How many of those blocks have path cars (two a block): one per district, for the same reason as <see cref="CarCount"/>.</summary>
+    public const int PathLoops = 1;
 
     public static (int Column, int Row)[] DowntownLoops => DowntownBlocks[..PathLoops];
 

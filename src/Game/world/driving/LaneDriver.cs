@@ -64,7 +64,10 @@ public sealed class LaneDriver
     public float PassClear = 32f;
 
     /// <summary>Seconds held up behind a traffic car that will not move before the car pulls out round it anyway.</summary>
-    public float HeldPatience = 3f;
+    public float HeldPatience = 2f;
+
+    /// <summary>Keeps to the lane behind traffic instead of passing it (pulling in to a stop at the kerb, say).</summary>
+    public bool HoldLane;
 
     /// <summary>The traffic cars in the lane ahead.</summary>
     public CarFeelers TrafficFeelers { get; }
@@ -119,7 +122,7 @@ public sealed class LaneDriver
         if (forward.LengthSquared() > 1e-4f) forward = Vector3.Normalize(forward);
         _aimWay = Flat(at - _car.Position);
         if (Feelers.BodyAhead(_world, _car.Position, forward, PassLook) is { } other && !(Quarry is not null && other.GameObject == Quarry)
-            && (!IsTraffic(other) || (_passing > 0f && other == _passed) || OtherLaneClear(forward)))
+            && (!IsTraffic(other) || (_passing > 0f && other == _passed) || (!HoldLane && OtherLaneClear(forward))))
         {
             _passing = 1.6f;
             _passed = other;
@@ -249,7 +252,9 @@ public sealed class LaneDriver
         var forward = _car.Forward;
         float limit = float.MaxValue;
         // Behind a traffic car, or facing one in the other lane while passing: wait short of it.
-        if (TrafficFeelers.GapAhead(_world, position, forward, out float gap, out var ahead) && !(_passing > 0f && ahead == _passed))
+        // The car being chased, nearer than that traffic car, is rammed all the same.
+        if (TrafficFeelers.GapAhead(_world, position, forward, out float gap, out var ahead) && !(_passing > 0f && ahead == _passed)
+            && !QuarryBefore(position, forward, gap))
             limit = SpeedGovernor.FollowLimit(gap - FollowRoom);
         var quarry = Quarry?.GetComponent<Rigidbody>();
         // Where the car is about to go, round a corner as well, not only where it points now.
@@ -258,7 +263,7 @@ public sealed class LaneDriver
             limit = MathF.Min(limit, SpeedGovernor.BrakingLimit(0f, MathF.Max(0f, distance - 3f), 7f));
         bool held = limit < 1.5f && wanted > 2f;
         _heldFor = held ? _heldFor + dt : 0f;
-        if (_heldFor > HeldPatience)
+        if (_heldFor > HeldPatience && !HoldLane)
         {
             // It is not moving off (a path car halted for something in front of it, a knot at a crossing): round it.
             _heldFor = 0f;
@@ -266,6 +271,15 @@ public sealed class LaneDriver
             _passed = TrafficFeelers.BodyAhead(_world, position, Flat(forward), PassLook);
         }
         return MathF.Min(wanted, limit);
+    }
+
+    /// <summary>Whether <see cref="Quarry"/> stands in front of the car, nearer than <paramref name="gap"/> past its nose.</summary>
+    private bool QuarryBefore(Vector3 position, Vector3 forward, float gap)
+    {
+        if (Quarry is null) return false;
+        var to = Flat(Quarry.Transform.Position - position);
+        float along = Vector3.Dot(to, Vector3.Normalize(Flat(forward)));
+        return along > 0f && along < gap + 6f && MathF.Abs(SignedAngle(Flat(forward), to)) < 35f;
     }
 
     private bool IsTraffic(Rigidbody body) => (TrafficMask & (1 << body.GameObject.Layer)) != 0;

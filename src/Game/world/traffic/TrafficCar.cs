@@ -84,6 +84,7 @@ public sealed class TrafficCar : Behaviour
         float wanted = _agent.HasPath ? cruiseSpeed : 0f;
         // A car with nowhere to go (its marker's spot off the lanes) would stand in the lane for good: it waits, too.
         bool waiting = !_agent.HasPath;
+        float hurry = 1f;
         if (wanted > 0f && _feelers.GapAhead(PhysicsWorld.Of(Host), Transform.Position, Transform.Forward, out float gap))
         {
             wanted = MathF.Min(wanted, SpeedGovernor.FollowLimit(gap - followRoom));
@@ -92,9 +93,14 @@ public sealed class TrafficCar : Behaviour
         if (wanted > 0f && _watch.Meeting(PhysicsWorld.Of(Host), Transform.Position, Transform.Forward, Speed, dt, null, null, out _, out float meet))
         {
             wanted = MathF.Min(wanted, SpeedGovernor.BrakingLimit(0f, MathF.Max(0f, meet - 4f), braking * 0.8f));
-            waiting |= wanted < cruiseSpeed * 0.7f;
+            // Given way to the player's car: it leaves the street sooner, so the two never stand nose to nose for long.
+            if (wanted < cruiseSpeed * 0.7f)
+            {
+                waiting = true;
+                hurry = 2.5f;
+            }
         }
-        _waited = waiting ? _waited + dt : 0f;
+        _waited = waiting ? _waited + dt * hurry : 0f;
         if (_waited >= patience && _pool is not null)
         {
             _waited = 0f;

@@ -80,8 +80,13 @@ public abstract class TrafficPool : Behaviour
         }
     }
 
+    /// <summary>Contacts made room for per member: the volumes and cars a member may touch at once.</summary>
+    public const int ContactsPerMember = 4;
+
     protected override void Start()
     {
+        // Members coming out onto the street together must not grow the physics world's contact lists mid-play.
+        Engine.Physics.PhysicsWorld.Of(Host).ReserveContacts(_members.Length * ContactsPerMember);
         if (currentVehicle is null && Scenes.FindObjectOfType<ObjectivesHandler>() is { curr_Vehicle: { } car }) currentVehicle = car.Transform;
         footPathDelay = new WaitForSeconds(DelayForFootPathTraffic);
         _passes ??= StartCoroutine(Run());
