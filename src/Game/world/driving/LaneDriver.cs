@@ -152,8 +152,9 @@ public sealed class LaneDriver
             else Set(_reverseSteer != 0f ? _reverseSteer : -steer, -1f, false);
             return;
         }
-        if (Stuck.Watch(speed, wanted > 2f, 0.8f, dt)) _reverseSteer = Feelers.CarAtNose(_world, _car.Position, _car.Forward) ? 1f : 0f;
+        // Waiting behind traffic is not being stuck: the traffic's limit comes first.
         wanted = GiveWay(wanted, speed, dt);
+        if (Stuck.Watch(speed, wanted > 2f, 0.8f, dt)) _reverseSteer = Feelers.CarAtNose(_world, _car.Position, _car.Forward) ? 1f : 0f;
         if (MathF.Abs(steer) > 0.9f) wanted = MathF.Min(wanted, 9f);
         Controls = Governor.Hold(steer, wanted, speed);
     }
@@ -263,7 +264,7 @@ public sealed class LaneDriver
             limit = MathF.Min(limit, SpeedGovernor.BrakingLimit(0f, MathF.Max(0f, distance - 3f), 7f));
         bool held = limit < 1.5f && wanted > 2f;
         _heldFor = held ? _heldFor + dt : 0f;
-        if (_heldFor > HeldPatience && !HoldLane)
+        if (_heldFor > HeldPatience && !HoldLane && OtherLaneClear(Flat(forward)))
         {
             // It is not moving off (a path car halted for something in front of it, a knot at a crossing): round it.
             _heldFor = 0f;
