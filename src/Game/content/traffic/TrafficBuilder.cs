@@ -207,7 +207,9 @@ public static class TrafficBuilder
         public Looks(CarMaterials m)
         {
             _m = m;
-            _bodies = CarTable.Cars.Select(t => CarBodies.Body(t with { Name = "Traffic " + t.Name })).ToArray();
+            // Saloons get the traffic's own body (the taxi's is the player's); the other styles keep theirs.
+            _bodies = CarTable.Cars.Select(t => t with { Name = "Traffic " + t.Name })
+                .Select(t => t.Style == BodyStyle.Saloon ? CarBodies.TrafficSaloon(t) : CarBodies.Body(t)).ToArray();
             _wheels = CarTable.Cars.Select(t => CarBodies.Wheel(t.WheelRadius)).ToArray();
             _paints = Paints.Select((c, i) => m.BodyList(CarMaterials.Paint($"Traffic {i}", c))).ToArray();
         }
