@@ -22,6 +22,22 @@ public sealed partial class PhysicsWorld
     private readonly List<ContactPair> _ended = new();
     private readonly List<IDynamicTreeProxy> _candidates = new();
 
+    /// <summary>
+    /// Makes room for <paramref name="pairs"/> more pairs of colliders in contact than there are now, so that many
+    /// contacts beginning together later (a street filling with walkers, each meeting the volumes along its
+    /// footpath) allocate nothing in the step they begin.
+    /// </summary>
+    public void ReserveContacts(int pairs)
+    {
+        if (pairs <= 0) return;
+        int wanted = _pairList.Count + pairs;
+        while (_pairPool.Count < pairs) _pairPool.Push(new ContactPair());
+        _pairs.EnsureCapacity(wanted);
+        _pairList.Capacity = Math.Max(_pairList.Capacity, wanted);
+        _ended.Capacity = Math.Max(_ended.Capacity, wanted);
+        _reports.Capacity = Math.Max(_reports.Capacity, wanted);
+    }
+
     private static bool MayTouch(Collider a, Collider b)
     {
         if (a.Shape is null || b.Shape is null) return false;
@@ -51,24 +67,35 @@ public sealed partial class PhysicsWorld
         return pair;
     }
 
+    /// <summary>
+    /// Trigger overlaps of this step. A trigger on a body looks round itself for anything it meets; a standing
+    /// (static) trigger is looked for from the bodies' side instead, since a city has far more standing triggers
+    /// than bodies and two standing colliders never meet. Each pair is found once; of two triggers the one with the
+    /// lower id comes first in the pair, and a trigger comes before a solid.
+    /// </summary>
     private void FindTriggerContacts()
     {
         var tree = _world.DynamicTree;
         for (int i = 0; i < _colliders.Count; i++)
         {
-            var t = _colliders[i];
-            if (!t.IsTrigger || t.Shape is null) continue;
-            var box = t.Shape.WorldBoundingBox;
+            var c = _colliders[i];
+            if (c.Shape is null || c.Body is null) continue;
+            var box = c.Shape.WorldBoundingBox;
             _candidates.Clear();
             tree.Query(_candidates, in box);
             for (int k = 0; k < _candidates.Count; k++)
             {
                 if (_candidates[k] is not ColliderShape cs) continue;
                 var other = cs.Owner;
-                if (other == t || (other.IsTrigger && other.Id < t.Id)) continue;
-                if (!MayTouch(t, other) || !LayersCollide(t.Layer, other.Layer)) continue;
-                if (!Overlaps(t.Shape, cs)) continue;
-                Touch(t, other, true, out _);
+                if (other == c) continue;
+                bool standingTrigger = other.IsTrigger && other.Body is null;
+                if (!c.IsTrigger && !standingTrigger) continue;
+                if (c.IsTrigger && other.IsTrigger && !standingTrigger && other.Id < c.Id) continue;
+                if (!MayTouch(c, other) || !LayersCollide(c.Layer, other.Layer)) continue;
+                if (!Overlaps(c.Shape, cs)) continue;
+                bool otherFirst = standingTrigger && (!c.IsTrigger || other.Id < c.Id);
+                if (otherFirst) Touch(other, c, true, out _);
+                else Touch(c, other, true, out _);
             }
         }
         _candidates.Clear();

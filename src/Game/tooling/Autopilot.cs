@@ -11,6 +11,7 @@ using Taxi.Game.Content.City;
 using Taxi.Game.Level;
 using Taxi.Game.World;
 using Taxi.Game.World.Driving;
+using Taxi.Game.World.Traffic;
 using static Taxi.Game.World.Driving.DriveMath;
 
 namespace Taxi.Game.Tooling;
@@ -45,9 +46,15 @@ public sealed class Autopilot
         var roads = env.GetComponents<NavSurface>().Single(s => s.Area == StreetGraphs.RoadArea).Graph;
         _driver = new LaneDriver(Car.Transform, Physics, roads, PhysicsWorld.Of(host));
         _driver.Feelers.Mask = ~(1 << CarBuilder.PlayerLayer);
+        _driver.TrafficMask = 1 << TrafficLayers.Cars;
+        // The pool's cars give way to the player's car where their ways cross; the path cars do not.
+        _driver.Watch.Overlooks = static body => body.GameObject.GetComponent<TrafficCar>() is not null;
     }
 
     public GameObject Car => _handler.Player!;
+
+    /// <summary>The controls the last <see cref="Drive"/> worked.</summary>
+    public DriveControls Controls => _driver.Controls;
 
     private CarPhysics Physics => Car.GetComponent<CarPhysics>()!;
 
@@ -85,6 +92,8 @@ public sealed class Autopilot
         _driver.Quarry = ObjectiveTargets.IsLiveRival(target) ? target : null;
 
         bool rival = target.GetComponent<ParksDetector>() is null;
+        // Pulling out round traffic near a stop overshoots its bay and costs a lap of the block: wait behind it.
+        _driver.HoldLane = !rival && Flat(target.Transform.Position - Car.Transform.Position).Length() < 45f;
         if (rival) Chase(target, dt);
         else Park(target, dt);
     }

@@ -28,6 +28,25 @@ public static class CarBodies
         return b.ToMesh(t.Name + " body");
     }
 
+    /// <summary>
+    /// The street traffic's own saloon, the size of a saloon of <paramref name="t"/> and inside the same hull: a
+    /// three-box car with a long bonnet, a stepped boot, a plain roof and a bright strip along each side, with no
+    /// roof sign or chequered band, so a passing car is never taken for a taxi.
+    /// </summary>
+    public static Mesh TrafficSaloon(VehicleTuning t)
+    {
+        var b = new MeshBuilder();
+        float w = t.Width, l = t.Length;
+        Part(b, new Vector3(0, 0.6f, 0), new Vector3(w, 0.5f, l), Paint);
+        Part(b, new Vector3(0, 0.89f, l * 0.5f - 0.62f), new Vector3(w - 0.12f, 0.08f, 1.24f), Paint);
+        Part(b, new Vector3(0, 0.9f, -l * 0.5f + 0.45f), new Vector3(w - 0.12f, 0.1f, 0.9f), Paint);
+        Cabin(b, w - 0.2f, 1.95f, -0.12f, 0.85f, 1.3f, 0.07f);
+        Details(b, t, LampHeight(BodyStyle.Saloon), 0.45f, 1.0f);
+        foreach (float side in new[] { -1f, 1f })
+            Part(b, new Vector3(side * (w * 0.5f + 0.01f), 0.62f, 0), new Vector3(0.03f, 0.06f, l - 1.3f), Chrome, new Color(0.78f, 0.79f, 0.8f));
+        return b.ToMesh(t.Name + " traffic saloon body");
+    }
+
     /// <summary>Where the body is solid: centre and size of its collision box.</summary>
     public static (Vector3 Center, Vector3 Size) Hull(VehicleTuning t)
     {

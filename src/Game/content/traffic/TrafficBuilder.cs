@@ -32,11 +32,11 @@ public static class TrafficBuilder
     public const float PedestrianKeep = 35f;
 
     /// <summary>
-    /// Traffic cars in the pool. None for now: with even three cars (or the path cars) in the street the scripted
-    /// driver of the level sweep loses three to six of the thirty levels on time, slowed behind and round them; the
-    /// pool's manager runs all the same, and raising this puts cars on the roads.
+    /// Traffic cars in the pool: three, each put down 10 to 59 m off the player's car, so one or two are in the
+    /// street ahead of the chase camera most of the time, in either lane. More than that and the level sweep's
+    /// scripted driver, which must win every level in time, loses the tightest levels behind and round them.
     /// </summary>
-    public const int CarCount = 0;
+    public const int CarCount = 3;
 
     /// <summary>Keep radius of the traffic cars (metres): most of a block either way down the street in view.</summary>
     public const float CarKeep = 60f;
@@ -52,8 +52,8 @@ public static class TrafficBuilder
 
     public static readonly (int Column, int Row)[] HarbourBlocks = { (0, 2), (3, 0) };
 
-    /// <summary>How many of those blocks have path cars: none for now, for the same reason as <see cref="CarCount"/>.</summary>
-    public const int PathLoops = 0;
+    /// <summary>How many of those blocks have path cars (two a block): one per district, for the same reason as <see cref="CarCount"/>.</summary>
+    public const int PathLoops = 1;
 
     public static (int Column, int Row)[] DowntownLoops => DowntownBlocks[..PathLoops];
 
@@ -107,7 +107,7 @@ public static class TrafficBuilder
             Marker(car, new Vector3(0f, 0f, DriveAhead));
             car.Transform.Position = new Vector3(0f, TrafficPool.ParkedY, 0f);
             car.AddComponent<NavAgent>(a => { a.Enabled = false; a.Area = StreetGraphs.RoadArea; a.Speed = 0f; a.AngularSpeed = 110f; a.PlaceRadius = 40f; });
-            car.AddComponent<TrafficCar>(c => { c.wheels = tyres; c.wheelRadius = t.WheelRadius; });
+            car.AddComponent<TrafficCar>(c => { c.wheels = tyres; c.wheelRadius = t.WheelRadius; c.giveWayTo = 1 << CarBuilder.PlayerLayer; });
         }
         pool.AddComponent<MyVehicleTrafficController>(t => { t.distanceBWFootPathTrafficAndVehicle = CarKeep; t.passThroughLayers = 1 << CarBuilder.RivalLayer; });
     }
@@ -207,7 +207,9 @@ public static class TrafficBuilder
         public Looks(CarMaterials m)
         {
             _m = m;
-            _bodies = CarTable.Cars.Select(t => CarBodies.Body(t with { Name = "Traffic " + t.Name })).ToArray();
+            // Saloons get the traffic's own body (the taxi's is the player's); the other styles keep theirs.
+            _bodies = CarTable.Cars.Select(t => t with { Name = "Traffic " + t.Name })
+                .Select(t => t.Style == BodyStyle.Saloon ? CarBodies.TrafficSaloon(t) : CarBodies.Body(t)).ToArray();
             _wheels = CarTable.Cars.Select(t => CarBodies.Wheel(t.WheelRadius)).ToArray();
             _paints = Paints.Select((c, i) => m.BodyList(CarMaterials.Paint($"Traffic {i}", c))).ToArray();
         }

@@ -26,17 +26,30 @@ public sealed class CarFeelers
     /// feelers (0 when it is right against the nose): three rays across the car's width, and a sphere at the nose
     /// where the rays would start inside whatever is there.
     /// </summary>
-    public bool GapAhead(PhysicsWorld world, Vector3 position, Vector3 forward, out float gap)
+    public bool GapAhead(PhysicsWorld world, Vector3 position, Vector3 forward, out float gap) =>
+        GapAhead(world, position, forward, out gap, out _);
+
+    /// <summary>As <see cref="GapAhead(PhysicsWorld, Vector3, Vector3, out float)"/>, with the nearest body found.</summary>
+    public bool GapAhead(PhysicsWorld world, Vector3 position, Vector3 forward, out float gap, out Rigidbody? body)
     {
         var ahead = Vector3.Normalize(Flat(forward));
         var side = new Vector3(ahead.Z, 0f, -ahead.X);
         gap = float.MaxValue;
+        body = null;
         for (int i = -1; i <= 1; i++)
         {
             var from = position + new Vector3(0f, Bonnet, 0f) + ahead * 2.6f + side * (0.85f * i);
-            if (world.Raycast(from, ahead, out var hit, 14f, Mask) && IsOther(hit.Collider)) gap = MathF.Min(gap, hit.Distance);
+            if (world.Raycast(from, ahead, out var hit, 14f, Mask) && IsOther(hit.Collider) && hit.Distance < gap)
+            {
+                gap = hit.Distance;
+                body = hit.Collider!.AttachedRigidbody;
+            }
         }
-        if (BodyAt(world, position + new Vector3(0f, Bonnet, 0f) + ahead * 3.2f, 1.1f)) gap = 0f;
+        if (BodyAt(world, position + new Vector3(0f, Bonnet, 0f) + ahead * 3.2f, 1.1f) is { } near)
+        {
+            gap = 0f;
+            body = near;
+        }
         return gap < float.MaxValue;
     }
 
@@ -51,7 +64,7 @@ public sealed class CarFeelers
     {
         var ahead = Flat(forward);
         if (ahead.LengthSquared() < 1e-4f) return false;
-        return BodyAt(world, position + Vector3.Normalize(ahead) * 2.8f + new Vector3(0f, Bonnet, 0f), 1.2f);
+        return BodyAt(world, position + Vector3.Normalize(ahead) * 2.8f + new Vector3(0f, Bonnet, 0f), 1.2f) is not null;
     }
 
     /// <summary>Something with a body within 7.5 m behind the car.</summary>
@@ -62,13 +75,13 @@ public sealed class CarFeelers
         return BodyAhead(world, position, Vector3.Normalize(back), 7.5f) is not null;
     }
 
-    private bool BodyAt(PhysicsWorld world, Vector3 centre, float radius)
+    private Rigidbody? BodyAt(PhysicsWorld world, Vector3 centre, float radius)
     {
         _near.Clear();
         world.OverlapSphere(centre, radius, _near, Mask, includeTriggers: false);
         foreach (var c in _near)
-            if (c.AttachedRigidbody is { } other && other != Self) return true;
-        return false;
+            if (c.AttachedRigidbody is { } other && other != Self) return other;
+        return null;
     }
 
     private bool IsOther(Collider? collider) => collider?.AttachedRigidbody is { } other && other != Self;

@@ -28,6 +28,9 @@ public sealed class LaneDriver
     private float _turnCooldown;
     private float _passing;
     private float _reverseSteer;
+    private Rigidbody? _passed;
+    private float _heldFor;
+    private Vector3 _aimWay;
 
     public LaneDriver(Transform car, CarPhysics physics, NavGraph roads, PhysicsWorld world)
     {
@@ -36,7 +39,41 @@ public sealed class LaneDriver
         _roads = roads;
         _world = world;
         Feelers = new CarFeelers { Self = physics.Body };
+        TrafficFeelers = new CarFeelers { Self = physics.Body, Mask = 0 };
+        Watch = new TrafficWatch { Self = physics.Body };
     }
+
+    /// <summary>
+    /// Layers (bits) of the street's traffic: cars on them are followed in the lane, passed only when the other lane
+    /// is clear, and given way to where their way crosses the car's. 0 (the default) treats them as anything else.
+    /// </summary>
+    public int TrafficMask
+    {
+        get => Watch.Mask;
+        set
+        {
+            Watch.Mask = value;
+            TrafficFeelers.Mask = value;
+        }
+    }
+
+    /// <summary>Room (metres) kept behind a traffic car in the lane beyond the usual few metres, enough to pull out round it.</summary>
+    public float FollowRoom = 3f;
+
+    /// <summary>How far down the other lane (metres) must be clear of traffic to pass.</summary>
+    public float PassClear = 32f;
+
+    /// <summary>Seconds held up behind a traffic car that will not move before the car pulls out round it anyway.</summary>
+    public float HeldPatience = 2f;
+
+    /// <summary>Keeps to the lane behind traffic instead of passing it (pulling in to a stop at the kerb, say).</summary>
+    public bool HoldLane;
+
+    /// <summary>The traffic cars in the lane ahead.</summary>
+    public CarFeelers TrafficFeelers { get; }
+
+    /// <summary>Traffic that may cross the car's way.</summary>
+    public TrafficWatch Watch { get; }
 
     /// <summary>Top speed on the open road (m/s).</summary>
     public float Cruise = 24f;
@@ -83,8 +120,13 @@ public sealed class LaneDriver
     {
         var forward = Flat(_car.Forward);
         if (forward.LengthSquared() > 1e-4f) forward = Vector3.Normalize(forward);
-        if (Feelers.BodyAhead(_world, _car.Position, forward, PassLook) is { } other && !(Quarry is not null && other.GameObject == Quarry))
+        _aimWay = Flat(at - _car.Position);
+        if (Feelers.BodyAhead(_world, _car.Position, forward, PassLook) is { } other && !(Quarry is not null && other.GameObject == Quarry)
+            && (!IsTraffic(other) || (_passing > 0f && other == _passed) || (!HoldLane && OtherLaneClear(forward))))
+        {
             _passing = 1.6f;
+            _passed = other;
+        }
         if (_passing > 0f)
         {
             // Out into the other lane until well past it.
@@ -110,6 +152,8 @@ public sealed class LaneDriver
             else Set(_reverseSteer != 0f ? _reverseSteer : -steer, -1f, false);
             return;
         }
+        // Waiting behind traffic is not being stuck: the traffic's limit comes first.
+        wanted = GiveWay(wanted, speed, dt);
         if (Stuck.Watch(speed, wanted > 2f, 0.8f, dt)) _reverseSteer = Feelers.CarAtNose(_world, _car.Position, _car.Forward) ? 1f : 0f;
         if (MathF.Abs(steer) > 0.9f) wanted = MathF.Min(wanted, 9f);
         Controls = Governor.Hold(steer, wanted, speed);
@@ -196,6 +240,56 @@ public sealed class LaneDriver
             }
         }
         return best;
+    }
+
+    /// <summary>
+    /// The speed traffic leaves the car: behind a traffic car in the lane it follows (pulling out round it after
+    /// <see cref="HeldPatience"/> if it does not move), and it brakes to stand short of where another's way meets its own.
+    /// </summary>
+    private float GiveWay(float wanted, float speed, float dt)
+    {
+        if (TrafficMask == 0) return wanted;
+        var position = _car.Position;
+        var forward = _car.Forward;
+        float limit = float.MaxValue;
+        // Behind a traffic car, or facing one in the other lane while passing: wait short of it.
+        // The car being chased, nearer than that traffic car, is rammed all the same.
+        if (TrafficFeelers.GapAhead(_world, position, forward, out float gap, out var ahead) && !(_passing > 0f && ahead == _passed)
+            && !QuarryBefore(position, forward, gap))
+            limit = SpeedGovernor.FollowLimit(gap - FollowRoom);
+        var quarry = Quarry?.GetComponent<Rigidbody>();
+        // Where the car is about to go, round a corner as well, not only where it points now.
+        var way = _aimWay.LengthSquared() > 1f ? _aimWay : forward;
+        if (Watch.Meeting(_world, position, way, speed, dt, quarry, _passing > 0f ? _passed : null, out _, out float distance))
+            limit = MathF.Min(limit, SpeedGovernor.BrakingLimit(0f, MathF.Max(0f, distance - 3f), 7f));
+        bool held = limit < 1.5f && wanted > 2f;
+        _heldFor = held ? _heldFor + dt : 0f;
+        if (_heldFor > HeldPatience && !HoldLane && OtherLaneClear(Flat(forward)))
+        {
+            // It is not moving off (a path car halted for something in front of it, a knot at a crossing): round it.
+            _heldFor = 0f;
+            _passing = 2.5f;
+            _passed = TrafficFeelers.BodyAhead(_world, position, Flat(forward), PassLook);
+        }
+        return MathF.Min(wanted, limit);
+    }
+
+    /// <summary>Whether <see cref="Quarry"/> stands in front of the car, nearer than <paramref name="gap"/> past its nose.</summary>
+    private bool QuarryBefore(Vector3 position, Vector3 forward, float gap)
+    {
+        if (Quarry is null) return false;
+        var to = Flat(Quarry.Transform.Position - position);
+        float along = Vector3.Dot(to, Vector3.Normalize(Flat(forward)));
+        return along > 0f && along < gap + 6f && MathF.Abs(SignedAngle(Flat(forward), to)) < 35f;
+    }
+
+    private bool IsTraffic(Rigidbody body) => (TrafficMask & (1 << body.GameObject.Layer)) != 0;
+
+    /// <summary>No traffic in the other lane for <see cref="PassClear"/> metres ahead, nor coming the other way.</summary>
+    private bool OtherLaneClear(Vector3 forward)
+    {
+        var from = _car.Position + LeftOf(forward) * PassWidth;
+        return TrafficFeelers.BodyAhead(_world, from - forward * 6f, forward, PassClear + 6f) is null;
     }
 
     private bool TurnStep(float dt)

@@ -33,11 +33,15 @@ public sealed class TrafficCar : Behaviour
     /// <summary>Room kept behind what is ahead beyond the usual few metres, so a driver in front can still back up or turn round.</summary>
     public float followRoom = 8f;
 
+    /// <summary>Layers (bits) of the cars this one gives way to wherever their way crosses its own: the player's.</summary>
+    public int giveWayTo;
+
     /// <summary>Seconds a car is held up (below 70 % of its cruise) behind something before its pool takes it off the street.</summary>
     public float patience = 2.5f;
 
     private NavAgent? _agent;
     private readonly CarFeelers _feelers = new();
+    private readonly TrafficWatch _watch = new() { Radius = 20f, Horizon = 2.5f, Room = 3.6f };
     private Vector3 _last;
     private float _waited;
     private TrafficPool? _pool;
@@ -50,6 +54,8 @@ public sealed class TrafficCar : Behaviour
     {
         _agent = GetComponent<NavAgent>();
         _feelers.Self = GetComponent<Rigidbody>();
+        _watch.Self = _feelers.Self;
+        _watch.Mask = giveWayTo;
         _pool = GetComponentInParent<TrafficPool>();
         _arrived = DriveOn;
         if (_agent is not null) _agent.Arrived += _arrived;
@@ -76,13 +82,25 @@ public sealed class TrafficCar : Behaviour
         if (_agent is null) return;
         const float dt = Engine.Time.GameTime.FixedStep;
         float wanted = _agent.HasPath ? cruiseSpeed : 0f;
-        bool waiting = false;
+        // A car with nowhere to go (its marker's spot off the lanes) would stand in the lane for good: it waits, too.
+        bool waiting = !_agent.HasPath;
+        float hurry = 1f;
         if (wanted > 0f && _feelers.GapAhead(PhysicsWorld.Of(Host), Transform.Position, Transform.Forward, out float gap))
         {
             wanted = MathF.Min(wanted, SpeedGovernor.FollowLimit(gap - followRoom));
             waiting = wanted < cruiseSpeed * 0.7f;
         }
-        _waited = waiting ? _waited + dt : 0f;
+        if (wanted > 0f && _watch.Meeting(PhysicsWorld.Of(Host), Transform.Position, Transform.Forward, Speed, dt, null, null, out _, out float meet))
+        {
+            wanted = MathF.Min(wanted, SpeedGovernor.BrakingLimit(0f, MathF.Max(0f, meet - 4f), braking * 0.8f));
+            // Given way to the player's car: it leaves the street sooner, so the two never stand nose to nose for long.
+            if (wanted < cruiseSpeed * 0.7f)
+            {
+                waiting = true;
+                hurry = 2.5f;
+            }
+        }
+        _waited = waiting ? _waited + dt * hurry : 0f;
         if (_waited >= patience && _pool is not null)
         {
             _waited = 0f;

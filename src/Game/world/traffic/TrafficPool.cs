@@ -80,8 +80,13 @@ public abstract class TrafficPool : Behaviour
         }
     }
 
+    /// <summary>Contacts made room for per member: the volumes and cars a member may touch at once.</summary>
+    public const int ContactsPerMember = 4;
+
     protected override void Start()
     {
+        // Members coming out onto the street together must not grow the physics world's contact lists mid-play.
+        Engine.Physics.PhysicsWorld.Of(Host).ReserveContacts(_members.Length * ContactsPerMember);
         if (currentVehicle is null && Scenes.FindObjectOfType<ObjectivesHandler>() is { curr_Vehicle: { } car }) currentVehicle = car.Transform;
         footPathDelay = new WaitForSeconds(DelayForFootPathTraffic);
         _passes ??= StartCoroutine(Run());
@@ -131,10 +136,19 @@ public abstract class TrafficPool : Behaviour
         member.Transform.Position = new Vector3(v.X + sx * dx, ParkedY, v.Z + sz * dz);
         if (agent is not null) agent.Enabled = true;
         // Landed on its lanes (a road lane lies at y = 0, so the height says nothing): shown, and on its way.
-        if (agent is { IsOnGraph: true } && member.Children.Count > 0 && CanStand(member))
+        if (agent is { IsOnGraph: true } && member.Children.Count > 0)
         {
-            Show(index, true);
-            Landed(member, agent, member.Children[0].Transform);
+            if (CanStand(member))
+            {
+                Show(index, true);
+                Landed(member, agent, member.Children[0].Transform);
+            }
+            else
+            {
+                // Refused the spot: back below the city, or it would stand in the lane unseen and solid.
+                var p = member.Transform.Position;
+                member.Transform.Position = new Vector3(p.X, ParkedY, p.Z);
+            }
         }
         return true;
     }

@@ -192,5 +192,7 @@ public sealed class TrafficPoolTests : IDisposable
 
         Assert.False(pool.IsShown(0));
         Assert.Equal(1, pool.Recycled);
+        // Hidden, it must not stay on the lane as an unseen solid car in the way of whoever drives there.
+        Assert.Equal(TrafficPool.ParkedY, pool.Member(0).Transform.Position.Y, 1);
     }
 }
