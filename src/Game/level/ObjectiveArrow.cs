@@ -24,6 +24,9 @@ public sealed class ObjectiveArrow : Behaviour
     /// <summary>The road route to the target; without one the arrow points straight at it.</summary>
     public ObjectiveRoute? route;
 
+    /// <summary>What the guide leads from and to; the driving scene's objectives when unset.</summary>
+    public IGuideSource? source;
+
     /// <summary>Height of the arrow over the car (metres).</summary>
     public float height = 3.3f;
 
@@ -43,10 +46,10 @@ public sealed class ObjectiveArrow : Behaviour
 
     protected override void LateUpdate()
     {
-        var handler = ObjectivesHandler.instance;
-        var car = handler?.Player;
-        Target = handler is null || car is not { ActiveInHierarchy: true } ? null
-            : route is not null ? route.Target : ObjectiveTargets.Current(handler, car.Transform.Position);
+        var guide = source ?? ObjectivesHandler.instance;
+        var car = guide?.GuidePlayer;
+        Target = guide is null || car is not { ActiveInHierarchy: true } ? null
+            : route is not null ? route.Target : guide.GuideTarget(car.Transform.Position);
         bool shown = Target is not null;
         if (arrow is not null && arrow.ActiveSelf != shown) arrow.SetActive(shown);
         if (label is not null && label.GameObject.ActiveSelf != shown) label.GameObject.SetActive(shown);
@@ -63,7 +66,7 @@ public sealed class ObjectiveArrow : Behaviour
             if (to.LengthSquared() > 0.01f) arrow.Transform.Rotation = Facing(Vector3.Normalize(to), arrow.Transform.Position);
         }
         int metres = Math.Min(MaxMetres, (int)MathF.Round(distance / 5f) * 5);
-        bool rival = handler!.AllMissions[handler.CurrentMission].Objectives[handler.CurrentObjective].ObjectiveType == ObjectiveTypes.kill;
+        bool rival = guide!.GuideToRival;
         if (label is null || (metres == _shownMetres && rival == _shownRival)) return;
         _shownMetres = metres;
         _shownRival = rival;

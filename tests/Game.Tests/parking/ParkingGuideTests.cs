@@ -1,0 +1,118 @@
+using System.Globalization;
+using System.Numerics;
+using Taxi.Engine.Scenes;
+using Taxi.Engine.UI;
+using Taxi.Game.Content.Parking;
+using Taxi.Game.Level;
+using Taxi.Game.Parking;
+
+namespace Taxi.Game.Tests.Parking;
+
+/// <summary>The way to the shown lot: arrow over the car, minimap with the route, distance by road, in the real scene.</summary>
+[Collection(GameStaticsCollection.Name)]
+public sealed class ParkingGuideTests
+{
+    private static GameObject Guide(ParkingGame game) => SceneObjects.Named(game.Host, ParkingGuideDisplay.GuideName);
+
+    [Fact]
+    public void The_guide_leads_by_road_to_the_shown_lot_and_follows_the_chain()
+    {
+        using var game = new ParkingGame();
+        game.StartDriving();
+        game.RunSeconds(1);
+        var guide = Guide(game);
+        var arrow = guide.GetComponent<ObjectiveArrow>()!;
+        var route = guide.GetComponent<ObjectiveRoute>()!;
+        var first = game.ShownLot!;
+
+        Assert.Same(first, guide.GetComponent<ParkingGuide>()!.Lot);
+        Assert.NotNull(arrow.Target);
+        Assert.True(Vector3.Distance(arrow.Target!.Transform.Position, first.Transform.Position) < 0.01f);
+        Assert.True(arrow.arrow!.ActiveSelf, "the arrow over the car is hidden");
+        Assert.True(route.HasRoute, "no road route to the first lot");
+        float straight = Flat(first.Transform.Position - game.Car.Transform.Position);
+        Assert.InRange(route.Distance, straight - 0.5f, straight * 4f + 50f);
+        var caption = arrow.label!;
+        Assert.True(caption.GameObject.ActiveInHierarchy, "the distance is not shown");
+        int metres = int.Parse(caption.Value.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
+        Assert.InRange(metres, route.Distance - 5f, route.Distance + 5f);
+        Assert.True(SceneObjects.Named(game.Host, "MapStop").ActiveSelf, "the lot is not on the minimap");
+        Assert.Contains(SceneObjects.Named(game.Host, "Minimap").Children, c => c.Name == "RouteDot" && c.ActiveSelf);
+
+        // Held still long enough: nothing to drive to while the doors are open.
+        game.ParkIn(first);
+        game.Host.RunUntil(() => first.StayComplete, 600);
+        game.Host.RunFrames(2);
+        Assert.Null(arrow.Target);
+        Assert.False(arrow.arrow.ActiveSelf);
+        Assert.False(SceneObjects.Named(game.Host, "MapStop").ActiveSelf);
+
+        first.CloseDoor();
+        game.Host.RunFrames(2);
+        var second = game.ShownLot!;
+        Assert.NotSame(first, second);
+        Assert.True(Vector3.Distance(arrow.Target!.Transform.Position, second.Transform.Position) < 0.01f);
+        Assert.True(arrow.arrow.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_route_arrives_in_the_lane_beside_the_lot_not_the_one_across_the_road()
+    {
+        // Every lot of every level: the last leg of the route runs the way a car pulls in (the lot is turned half round).
+        for (int level = 0; level < ParkingLevels.Levels.Count; level++)
+        {
+            using var game = new ParkingGame(level);
+            game.StartDriving();
+            var lots = game.Lots;
+            var route = Guide(game).GetComponent<ObjectiveRoute>()!;
+            for (int l = 0; l < lots.Count; l++)
+            {
+                var lot = lots[l];
+                // From a point well back along the road, so the route has a leg to arrive on.
+                var back = Vector3.Transform(-Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) * lot.Transform.Rotation);
+                if (l > 0) lots[l - 1].CloseDoor();
+                game.Car.Transform.Position = lot.Transform.Position + back * 40f + new Vector3(0f, 0.05f, 0f);
+                game.Car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) * lot.Transform.Rotation;
+                game.Host.RunFrames(40);
+                Assert.True(route.HasRoute, $"level {level + 1} lot {l + 1}: no route");
+                var corners = route.Corners;
+                var lastLeg = corners[^1] - corners[^2];
+                var pullIn = -back;
+                float along = Vector3.Dot(Vector3.Normalize(new Vector3(lastLeg.X, 0f, lastLeg.Z)), Vector3.Normalize(new Vector3(pullIn.X, 0f, pullIn.Z)));
+                Assert.True(along > 0.7f, $"level {level + 1} lot {l + 1}: the route ends running {along:0.00} along the lot");
+                Assert.True(Flat(corners[^1] - lot.Transform.Position) < 6f,
+                    $"level {level + 1} lot {l + 1}: the route ends {Flat(corners[^1] - lot.Transform.Position):0.0} m from the lot");
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData("MinimapCard")]
+    [InlineData("SpeedCard")]
+    [InlineData("GuideCard")]
+    public void The_guide_cards_cover_none_of_the_display(string card)
+    {
+        string[] widgets =
+        {
+            "CoinsCard", "LotsCard", "TimeCard", "pauseBTN", "musicBTN", "soundBTn", "parkingSprite", "startEngineBTN",
+            "left", "right", "brake", "gas", "hornBTN", "steeringBTN", "accelerationBTN", "rightLeftBTN",
+        };
+        using var game = new ParkingGame();
+        game.StartDriving();
+        game.RunSeconds(0.5);
+        var mine = UiRect.CanvasRectOf(SceneObjects.Named(game.Host, card));
+        Assert.True(mine.Width > 0f && mine.Height > 0f);
+        var canvas = UiRect.CanvasRectOf(SceneObjects.Named(game.Host, "HUDCanvas"));
+        Assert.True(mine.X >= canvas.X && mine.Y >= canvas.Y && mine.X + mine.Width <= canvas.X + canvas.Width && mine.Y + mine.Height <= canvas.Y + canvas.Height,
+            $"{card} {mine} leaves the screen {canvas}");
+        foreach (var name in widgets)
+        {
+            var other = UiRect.CanvasRectOf(SceneObjects.Named(game.Host, name));
+            Assert.False(Overlaps(mine, other), $"{card} {mine} covers {name} {other}");
+        }
+    }
+
+    private static bool Overlaps(Rect a, Rect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
+}
