@@ -6,8 +6,9 @@ namespace Taxi.Game.Parking;
 
 /// <summary>
 /// Leads the guide (route, arrow over the car, minimap) to the lot that is shown: the first lot of the chain still
-/// shown whose stay has not completed. Once the car has held still long enough the guide goes quiet until the doors
-/// close and the next lot appears. Each lot has an approach: a point on it facing the way the road runs past it
+/// shown whose stay has not completed. With the car wholly in the lot (the gauge filling) the guide goes quiet, so
+/// the arrow never covers the gauge, and it stays quiet from the completed stay until the doors close and the next
+/// lot appears. Each lot has an approach: a point on it facing the way the road runs past it
 /// (the lot itself is turned half round), so the route arrives in the lane beside the kerb rather than across the road.
 /// </summary>
 public sealed class ParkingGuide : Behaviour, IGuideSource
@@ -24,7 +25,7 @@ public sealed class ParkingGuide : Behaviour, IGuideSource
 
     public bool GuideToRival => false;
 
-    /// <summary>The lot being led to now, or null.</summary>
+    /// <summary>The lot being led to now; null while the car stands in it, and when there is none.</summary>
     public ParkingController? Lot
     {
         get
@@ -44,7 +45,8 @@ public sealed class ParkingGuide : Behaviour, IGuideSource
     private int LotIndex()
     {
         for (int i = 0; i < lots.Length; i++)
-            if (lots[i] is { IsDestroyed: false, StayComplete: false } lot && lot.GameObject.ActiveInHierarchy) return i;
+            if (lots[i] is { IsDestroyed: false, StayComplete: false } lot && lot.GameObject.ActiveInHierarchy)
+                return lot.isVehicleStayInParking ? -1 : i;
         return -1;
     }
 }

@@ -27,7 +27,7 @@ public sealed class ParkingGuideTests
 
         Assert.Same(first, guide.GetComponent<ParkingGuide>()!.Lot);
         Assert.NotNull(arrow.Target);
-        Assert.True(Vector3.Distance(arrow.Target!.Transform.Position, first.Transform.Position) < 0.01f);
+        Assert.True(Flat(arrow.Target!.Transform.Position - first.Transform.Position) < LotBuilder.VolumeSize.Z * 0.5f + 0.1f);
         Assert.True(arrow.arrow!.ActiveSelf, "the arrow over the car is hidden");
         Assert.True(route.HasRoute, "no road route to the first lot");
         float straight = Flat(first.Transform.Position - game.Car.Transform.Position);
@@ -39,8 +39,25 @@ public sealed class ParkingGuideTests
         Assert.True(SceneObjects.Named(game.Host, "MapStop").ActiveSelf, "the lot is not on the minimap");
         Assert.Contains(SceneObjects.Named(game.Host, "Minimap").Children, c => c.Name == "RouteDot" && c.ActiveSelf);
 
-        // Held still long enough: nothing to drive to while the doors are open.
+        // Nosing in, or run a little past the middle: the lot is a few metres ahead, not round the block.
+        var pullIn = Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) * first.Transform.Rotation);
+        foreach (float past in new[] { -3f, 2.5f })
+        {
+            game.ParkIn(first);
+            game.Car.Transform.Position += pullIn * past;
+            game.Host.RunFrames(40);
+            Assert.False(first.isVehicleStayInParking);
+            Assert.True(route.Distance < 12f, $"{past} m past the lot's middle the guide says {route.Distance:0} m");
+            Assert.True(RouteLength(route) < 20f, $"{past} m past the lot's middle the route runs {RouteLength(route):0} m");
+        }
+
+        // Wholly in: the gauge fills and the arrow gives way to it.
         game.ParkIn(first);
+        game.Host.RunUntil(() => first.isVehicleStayInParking, 120);
+        game.Host.RunFrames(2);
+        Assert.False(arrow.arrow.ActiveSelf, "the arrow stays up over the gauge");
+
+        // Held still long enough: nothing to drive to while the doors are open.
         game.Host.RunUntil(() => first.StayComplete, 600);
         game.Host.RunFrames(2);
         Assert.Null(arrow.Target);
@@ -51,7 +68,7 @@ public sealed class ParkingGuideTests
         game.Host.RunFrames(2);
         var second = game.ShownLot!;
         Assert.NotSame(first, second);
-        Assert.True(Vector3.Distance(arrow.Target!.Transform.Position, second.Transform.Position) < 0.01f);
+        Assert.True(Flat(arrow.Target!.Transform.Position - second.Transform.Position) < LotBuilder.VolumeSize.Z * 0.5f + 0.1f);
         Assert.True(arrow.arrow.ActiveSelf);
     }
 
@@ -113,6 +130,13 @@ public sealed class ParkingGuideTests
     }
 
     private static bool Overlaps(Rect a, Rect b) => a.X < b.X + b.Width && b.X < a.X + a.Width && a.Y < b.Y + b.Height && b.Y < a.Y + a.Height;
+
+    private static float RouteLength(ObjectiveRoute route)
+    {
+        float length = 0f;
+        for (int i = Math.Max(0, route.Leg); i + 1 < route.Corners.Count; i++) length += Vector3.Distance(route.Corners[i], route.Corners[i + 1]);
+        return length;
+    }
 
     private static float Flat(Vector3 v) => new Vector2(v.X, v.Z).Length();
 }

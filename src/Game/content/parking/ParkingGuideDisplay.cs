@@ -19,6 +19,9 @@ public static class ParkingGuideDisplay
     /// <summary>Left column of the display: the minimap's card sits 20 units in from its right edge, so 20 from the screen's left.</summary>
     private static readonly Vector2 ColumnSize = new(274, 420);
 
+    /// <summary>How far past the lot's middle, along the road, the guide leads: to the lot's far end.</summary>
+    public static readonly float ApproachAhead = LotBuilder.VolumeSize.Z * 0.5f;
+
     private static readonly Color Card = new(0.06f, 0.07f, 0.1f, 0.74f);
 
     public static ParkingGuide Build(Scene scene, GameObject display, GameObject car, IReadOnlyList<ParkingController> lots)
@@ -29,8 +32,9 @@ public static class ParkingGuideDisplay
         {
             var lot = lots[i].Transform;
             var approach = guide.CreateChild($"Approach {i + 1}");
-            approach.Transform.Position = lot.Position;
             approach.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI) * lot.Rotation;
+            // The lot's far end: a car halfway in still has it ahead, so its route does not go round the block.
+            approach.Transform.Position = lot.Position + Vector3.Transform(Vector3.UnitZ, approach.Transform.Rotation) * ApproachAhead;
             approaches[i] = approach;
         }
         var source = guide.AddComponent<ParkingGuide>(g => { g.car = car; g.lots = lots.ToArray<ParkingController?>(); g.approaches = approaches; });
