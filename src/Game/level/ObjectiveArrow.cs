@@ -27,6 +27,9 @@ public sealed class ObjectiveArrow : Behaviour
     /// <summary>What the guide leads from and to; the driving scene's objectives when unset.</summary>
     public IGuideSource? source;
 
+    /// <summary>The camera the arrow turns its face to; the driving scene's chase camera when unset.</summary>
+    public GameObject? viewer;
+
     /// <summary>Height of the arrow over the car (metres).</summary>
     public float height = 3.3f;
 
@@ -81,7 +84,7 @@ public sealed class ObjectiveArrow : Behaviour
     {
         float t = -tilt * MathF.PI / 180f;
         var z = Vector3.Normalize(way * MathF.Cos(t) + Vector3.UnitY * MathF.Sin(t));
-        var toViewer = GameManager.instance?.AsActionCam is { } rig ? rig.Transform.Position - at : -way + Vector3.UnitY;
+        var toViewer = (viewer ?? GameManager.instance?.AsActionCam) is { } rig ? rig.Transform.Position - at : -way + Vector3.UnitY;
         var up = toViewer - z * Vector3.Dot(toViewer, z);
         up = up.LengthSquared() > 1e-4f ? Vector3.Normalize(up) : Vector3.UnitY;
         // Never upside down: a viewer below the arrow sees it from underneath.

@@ -103,6 +103,24 @@ public sealed class ParkingGuideTests
         }
     }
 
+    [Fact]
+    public void The_arrow_turns_its_face_to_the_chase_camera_when_the_way_lies_aside()
+    {
+        using var game = new ParkingGame();
+        game.StartDriving();
+        // Turned a quarter round across the road: the way to go lies to the car's side.
+        game.Car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f) * game.Car.Transform.Rotation;
+        game.RunSeconds(1.5);
+        var arrow = Guide(game).GetComponent<ObjectiveArrow>()!.arrow!;
+        var camera = SceneObjects.Named(game.Host, Taxi.Game.Content.CityContent.CameraRigName);
+        var nose = Vector3.Transform(Vector3.UnitZ, arrow.Transform.Rotation);
+        var face = Vector3.Transform(Vector3.UnitY, arrow.Transform.Rotation);
+        var toCamera = camera.Transform.Position - arrow.Transform.Position;
+        var across = Vector3.Normalize(toCamera - nose * Vector3.Dot(toCamera, nose));
+        Assert.True(MathF.Abs(Vector3.Dot(Vector3.Normalize(toCamera), nose)) < 0.9f, "the way does not lie aside");
+        Assert.True(Vector3.Dot(face, across) > 0.95f, $"the arrow's face turns {Vector3.Dot(face, across):0.00} to the camera");
+    }
+
     [Theory]
     [InlineData("MinimapCard")]
     [InlineData("SpeedCard")]

@@ -24,7 +24,7 @@ public static class ParkingGuideDisplay
 
     private static readonly Color Card = new(0.06f, 0.07f, 0.1f, 0.74f);
 
-    public static ParkingGuide Build(Scene scene, GameObject display, GameObject car, IReadOnlyList<ParkingController> lots)
+    public static ParkingGuide Build(Scene scene, GameObject display, GameObject car, GameObject camera, IReadOnlyList<ParkingController> lots)
     {
         var guide = scene.CreateObject(GuideName);
         var approaches = new GameObject?[lots.Count];
@@ -52,7 +52,7 @@ public static class ParkingGuideDisplay
         card.SetActive(false);
 
         var route = guide.AddComponent<ObjectiveRoute>(r => r.source = source);
-        guide.AddComponent<ObjectiveArrow>(a => { a.arrow = arrow; a.label = caption; a.card = card; a.route = route; a.source = source; });
+        guide.AddComponent<ObjectiveArrow>(a => { a.arrow = arrow; a.label = caption; a.card = card; a.route = route; a.source = source; a.viewer = camera; });
         TaxiScene.BuildMinimap(guide, column, route);
         guide.GetComponent<Minimap>()!.source = source;
         return source;

@@ -52,7 +52,7 @@ public static class ParkingScene
         });
         hudObject.AddComponent<ParkingKeys>();
         var display = ParkingDisplay.Build(scene, hud);
-        ParkingGuideDisplay.Build(scene, display, car, lots);
+        ParkingGuideDisplay.Build(scene, display, car, layout.AsActionCam, lots);
         ParkingDialogs.Build(scene, hud);
     }
 }
