@@ -51,6 +51,7 @@ public static class ParkingScene
             h.Rain = layout.Rain;
         });
         hudObject.AddComponent<ParkingKeys>();
+        hudObject.AddComponent<Level.LaneReset>();
         var display = ParkingDisplay.Build(scene, hud);
         ParkingGuideDisplay.Build(scene, display, car, layout.AsActionCam, lots);
         ParkingDialogs.Build(scene, hud);
