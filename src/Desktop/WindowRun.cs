@@ -28,6 +28,8 @@ internal static class WindowRun
         using var signals = QuitSignals.Route(host);
 
         string first = scene ?? (launch.Level is null ? SceneList.StartScene : SceneList.Taxi);
+        // While the window opens and the splash shows, a worker readies what the menu's downtown needs.
+        _ = Task.Run(CityWarmup.Run);
 
         GameWindow win;
         try

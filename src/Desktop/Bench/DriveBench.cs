@@ -30,7 +30,7 @@ internal static class DriveBench
         Console.WriteLine($"driving benchmark: {w}×{h}, {frames} frames per level, quality {QualitySettings.Levels[Math.Clamp(quality, 0, 2)].Name}, car on autopilot round a block");
         Console.WriteLine($"bare raylib window of the same size drawing cubes: {bare:F0} MB resident");
         MainMenuMemory(drawer, w, h, bare);
-        Console.WriteLine($"level | fps mean | ms mean | ms p99 | step ms | calls | shadow | visible/renderers | bare ms | ratio | {ResidentMemory.Header} | alloc B/frame");
+        Console.WriteLine($"level | fps mean | ms mean | ms p99 | step ms | calls | shadow | visible/renderers | bare ms | ratio | {ResidentMemory.Header} | alloc B/frame | UI items kept");
         foreach (int level in list)
         {
             using var host = NewHost();
@@ -64,7 +64,7 @@ internal static class DriveBench
             double mean = times.Average();
             var s = drawer.Stats;
             double bareMs = BareLoopMs(host, w, h, Math.Min(frames, 300));
-            Console.WriteLine($"{level,5} | {1000 / mean,8:F1} | {mean,7:F2} | {times[(int)(frames * 0.99)],6:F2} | {stepTotal / frames,7:F3} | {s.DrawCalls,5} | {s.ShadowDrawCalls,6} | {s.Visible,7}/{s.Renderers,-9} | {bareMs,7:F2} | {mean / bareMs,5:F2} | {ResidentMemory.Cell(bare)} | {bytes / frames} (laps {driver.Laps})");
+            Console.WriteLine($"{level,5} | {1000 / mean,8:F1} | {mean,7:F2} | {times[(int)(frames * 0.99)],6:F2} | {stepTotal / frames,7:F3} | {s.DrawCalls,5} | {s.ShadowDrawCalls,6} | {s.Visible,7}/{s.Renderers,-9} | {bareMs,7:F2} | {mean / bareMs,5:F2} | {ResidentMemory.Cell(bare)} | {bytes / frames} (laps {driver.Laps}) | {drawer.UiItems.Kept}/{drawer.UiItems.Items}");
         }
         return 0;
     }
@@ -94,7 +94,7 @@ internal static class DriveBench
         for (int i = 0; i < 1200 && host.Scenes.ActiveSceneName != SceneList.MainMenu; i++) { host.Step(); drawer.Draw(host, w, h, false); }
         SceneLoadTrim.Release();
         for (int i = 0; i < 360; i++) { host.Step(); drawer.Draw(host, w, h, false); }
-        Console.WriteLine($"main menu: {ResidentMemory.Header}: {ResidentMemory.Cell(bare)}");
+        Console.WriteLine($"main menu: {ResidentMemory.Header}: {ResidentMemory.Cell(bare)}; UI items kept {drawer.UiItems.Kept}/{drawer.UiItems.Items}");
     }
 
     // No ads: a full-screen one would pause the game while the frames are counted.

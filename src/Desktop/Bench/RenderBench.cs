@@ -29,7 +29,7 @@ internal static class RenderBench
         double bareMb = BareWindow.Measure(w, h);
         Console.WriteLine($"render benchmark: {w}×{h}, {frames} frames per case, quality {QualitySettings.Levels[Math.Clamp(quality, 0, 2)].Name}");
         Console.WriteLine($"bare raylib window of the same size drawing cubes: {bareMb:F0} MB resident");
-        Console.WriteLine($"boxes | ours fps | ours ms | calls | bare fps | bare ms | calls | ratio | {ResidentMemory.Header} | alloc B/frame (step, draw)");
+        Console.WriteLine($"boxes | ours fps | ours ms | calls | bare fps | bare ms | calls | ratio | {ResidentMemory.Header} | alloc B/frame (step, draw) | UI items kept");
         foreach (int n in boxes)
         {
             using var host = new HeadlessHost(new HostOptions { LogSinks = new ILogSink[] { new MemoryLogSink() } });
@@ -68,7 +68,7 @@ internal static class RenderBench
             }
             int ourCalls = drawer.Stats.DrawCalls + drawer.Stats.ShadowDrawCalls;
             frames = perRound * Rounds;
-            Console.WriteLine($"{n,5} | {1000 / ours,8:F1} | {ours,7:F2} | {ourCalls,5} | {1000 / bareMs,8:F1} | {bareMs,7:F2} | {bare.DrawCalls,5} | {ours / bareMs,5:F2} | {ResidentMemory.Cell(bareMb)} | {stepBytes / frames}, {drawBytes / frames}");
+            Console.WriteLine($"{n,5} | {1000 / ours,8:F1} | {ours,7:F2} | {ourCalls,5} | {1000 / bareMs,8:F1} | {bareMs,7:F2} | {bare.DrawCalls,5} | {ours / bareMs,5:F2} | {ResidentMemory.Cell(bareMb)} | {stepBytes / frames}, {drawBytes / frames} | {drawer.UiItems.Kept}/{drawer.UiItems.Items}");
         }
         return 0;
     }

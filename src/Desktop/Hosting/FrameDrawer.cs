@@ -18,6 +18,9 @@ internal sealed class FrameDrawer : IDisposable
 
     public RenderStats Stats => _scene.Stats;
 
+    /// <summary>The interface's items in the last frame, and how many of them came from its kept picture.</summary>
+    public (int Items, int Kept) UiItems => (_ui.Items, _ui.KeptItems);
+
     public void Load(string assetsFolder)
     {
         _scene.Load();
@@ -49,7 +52,7 @@ internal sealed class FrameDrawer : IDisposable
         }
         try
         {
-            _ui.Draw(host);
+            _ui.Draw(host, width, height);
         }
         catch (Exception ex)
         {

@@ -10,11 +10,15 @@ namespace Taxi.Desktop.Input;
 /// <summary>
 /// Feeds keyboard, mouse and the first gamepad into the engine's <see cref="InputState"/> once a frame. Gamepads
 /// may come and go at any time; each change is logged once. Escape is the Back key. The left stick drives the
-/// "Horizontal" and "Vertical" axes; the triggers give "Accelerate" and "Brake" from 0 to 1.
+/// "Horizontal" and "Vertical" axes; the triggers give "Accelerate" and "Brake" from 0 to 1. Each axis is written
+/// only when the pad's reading of it changes, so a stick at rest does not wipe out what the on-screen controls hold
+/// on the same axis.
 /// </summary>
 internal sealed class DesktopInput
 {
     private const float StickDeadZone = 0.2f;
+    private static readonly string[] PadAxes = { "Horizontal", "Vertical", "Accelerate", "Brake" };
+    private readonly float[] _padAxes = new float[4];
     private bool _padConnected;
 
     public void Poll(InputState input, DebugLog log)
@@ -62,19 +66,23 @@ internal sealed class DesktopInput
             if (Raylib.IsGamepadButtonPressed(0, device)) input.SetGamepadButton(game, true);
             input.SetGamepadButton(game, Raylib.IsGamepadButtonDown(0, device));
         }
-        input.SetAxis("Horizontal", DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX)));
-        input.SetAxis("Vertical", -DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
-        input.SetAxis("Accelerate", Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger)));
-        input.SetAxis("Brake", Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger)));
+        Axis(input, 0, DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX)));
+        Axis(input, 1, -DeadZone(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY)));
+        Axis(input, 2, Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightTrigger)));
+        Axis(input, 3, Trigger(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftTrigger)));
     }
 
-    private static void ReleasePad(InputState input)
+    private void Axis(InputState input, int axis, float value)
+    {
+        if (value == _padAxes[axis]) return;
+        _padAxes[axis] = value;
+        input.SetAxis(PadAxes[axis], value);
+    }
+
+    private void ReleasePad(InputState input)
     {
         foreach (var (_, game) in KeyMap.Pad) input.SetGamepadButton(game, false);
-        input.SetAxis("Horizontal", 0f);
-        input.SetAxis("Vertical", 0f);
-        input.SetAxis("Accelerate", 0f);
-        input.SetAxis("Brake", 0f);
+        for (int i = 0; i < PadAxes.Length; i++) Axis(input, i, 0f);
     }
 
     private static void Mouse(InputState input, RlMouse device, EngineMouse game)

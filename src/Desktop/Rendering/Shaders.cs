@@ -35,13 +35,13 @@ internal static class Shaders
         uniform float unlit;
         out vec3 fragPos;
         out vec4 fragColor;
+        #if SHADOWS > 0
         out vec3 fragAmbient;
         out vec3 fragSun;
+        out vec4 fragLight;
+        #endif
         #if TEXTURED
         out vec2 fragUV;
-        #endif
-        #if SHADOWS > 0
-        out vec4 fragLight;
         #endif
         void main()
         {
@@ -49,10 +49,18 @@ internal static class Shaders
             vec3 n = normalize(mat3(instanceTransform) * vertexNormal);
             // Light is worked out per vertex (faces are flat or gently curved), shadow and fog per pixel.
             float ndl = max(dot(n, -sunDir), 0.0);
-            fragAmbient = mix(ambient * (0.8 + 0.2 * n.y), vec3(1.0), unlit);
-            fragSun = sunColor * ndl * (1.0 - unlit);
+            vec3 ambientLight = mix(ambient * (0.8 + 0.2 * n.y), vec3(1.0), unlit);
+            vec3 sunLight = sunColor * ndl * (1.0 - unlit);
             fragPos = world.xyz;
+        #if SHADOWS > 0
+            fragAmbient = ambientLight;
+            fragSun = sunLight;
             fragColor = vertexColor;
+        #else
+            // Without shadows the light needs nothing per pixel: the vertex colour goes down already lit, so the
+            // pixels interpolate four values for colour and light instead of ten.
+            fragColor = vec4(vertexColor.rgb * (ambientLight + sunLight), vertexColor.a);
+        #endif
         #if TEXTURED
             fragUV = vertexTexCoord * texTransform.xy + texTransform.zw;
         #endif
@@ -66,13 +74,13 @@ internal static class Shaders
     private const string LitFragmentBody = """
         in vec3 fragPos;
         in vec4 fragColor;
+        #if SHADOWS > 0
         in vec3 fragAmbient;
         in vec3 fragSun;
+        in vec4 fragLight;
+        #endif
         #if TEXTURED
         in vec2 fragUV;
-        #endif
-        #if SHADOWS > 0
-        in vec4 fragLight;
         #endif
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
@@ -122,11 +130,10 @@ internal static class Shaders
             vec4 base = colDiffuse * fragColor;
         #endif
         #if SHADOWS > 0
-            vec3 light = fragAmbient + fragSun * sunVisibility();
+            vec3 color = base.rgb * (fragAmbient + fragSun * sunVisibility()) + emission;
         #else
-            vec3 light = fragAmbient + fragSun;
+            vec3 color = base.rgb + emission;
         #endif
-            vec3 color = base.rgb * light + emission;
             vec3 d = viewPos - fragPos;
             float dist2 = dot(d, d);
             float fog = 1.0 - exp(-fogDensity * fogDensity * dist2);

@@ -15,7 +15,9 @@ namespace Taxi.Desktop.Ui;
 /// on top): images (solid or pictured, rounded, shadowed, with horizontal / vertical / radial fills), text with the
 /// game's TrueType font, button looks and the keyboard focus ring. Call <see cref="Load"/> once after the window
 /// opens, <see cref="Draw"/> every frame inside BeginDrawing after the 3D pass (outside any 3D mode), and
-/// <see cref="Unload"/> before the window closes. Drawing only reads the scene; steady frames allocate nothing.
+/// <see cref="Unload"/> before the window closes. What has looked the same for a few frames is laid over the view
+/// from a picture kept of it (<see cref="UiLayer"/>) instead of being drawn again. Drawing only reads the scene;
+/// steady frames allocate nothing.
 /// </summary>
 public sealed unsafe class UiRenderer : IDisposable
 {
@@ -26,6 +28,9 @@ public sealed unsafe class UiRenderer : IDisposable
     private readonly UiFontSet _fonts = new();
     private readonly UiTextureCache _textures = new();
     private readonly ConditionalWeakTable<Text, UiTextLayout> _layouts = new();
+    private readonly UiRedrawTracker _tracker = new();
+    private readonly UiLayer _layer = new();
+    private UiDrawList _list = new();
     private GameHost? _host;
     private long _frame;
     private bool _loaded;
@@ -43,77 +48,104 @@ public sealed unsafe class UiRenderer : IDisposable
         _loaded = true;
     }
 
-    /// <summary>Draws the user interface of <paramref name="host"/>.</summary>
-    public void Draw(GameHost host)
+    /// <summary>Draws the user interface of <paramref name="host"/> over a window of raylib's screen size.</summary>
+    public void Draw(GameHost host) => Draw(host, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    /// <summary>
+    /// Draws the user interface of <paramref name="host"/> over a window of <paramref name="width"/> ×
+    /// <paramref name="height"/> pixels. The items that have looked the same for a few frames come from a picture
+    /// kept of them (see <see cref="UiRedrawTracker"/>); the rest is drawn afresh.
+    /// </summary>
+    public void Draw(GameHost host, int width, int height)
     {
         if (!_loaded) return;
         _host = host;
         _frame++;
-        var canvases = host.Ui.Canvases;
-        for (int i = 0; i < canvases.Count; i++)
+        var list = _list;
+        list.Record(host.Ui);
+        Items = list.Count;
+        _list = _tracker.Advance(list);
+        int start = _tracker.KeptStart, kept = _tracker.KeptCount;
+        if (kept > 0 && (_tracker.Remake || !_layer.Holds(width, height)) && !MakeLayer(list, start, kept, width, height))
         {
-            var canvas = canvases[i];
-            if (!canvas.IsActiveAndEnabled) continue;
-            DrawNode(canvas.GameObject, isRoot: true, 1f);
+            _tracker.Forget();
+            kept = 0;
+        }
+        int after = kept > 0 ? start : list.Count;
+        for (int i = 0; i < after; i++) DrawItem(in list[i]);
+        if (kept > 0)
+        {
+            _layer.Draw();
+            for (int i = start; i < start + kept; i++) KeepInUse(in list[i]);
+            for (int i = start + kept; i < list.Count; i++) DrawItem(in list[i]);
         }
         _textures.Sweep(_frame);
         _fonts.Sweep(_frame);
         _host = null;
     }
 
-    private void DrawNode(GameObject obj, bool isRoot, float fade)
+    /// <summary>How many of the last frame's items came from the kept picture (for benchmarks).</summary>
+    public int KeptItems => _tracker.KeptCount;
+
+    /// <summary>How many items the last frame's interface had.</summary>
+    public int Items { get; private set; }
+
+    private bool MakeLayer(UiDrawList list, int start, int kept, int width, int height)
     {
-        if (!obj.ActiveInHierarchy) return;
-        if (!isRoot && obj.GetComponent<Canvas>() is not null) return; // drawn as its own canvas
-        var comps = obj.Components;
-        float childFade = fade;
-        if (obj.GetComponent<Button>() is { HasFocus: true, IsActiveAndEnabled: true } focused) DrawFocus(focused);
-        for (int i = 0; i < comps.Count; i++)
+        if (!_layer.Begin(width, height)) return false;
+        try
         {
-            switch (comps[i])
-            {
-                case Image image when image.IsActiveAndEnabled:
-                    DrawImage(image, fade);
-                    break;
-                case Text text when text.IsActiveAndEnabled:
-                    DrawText(text, fade);
-                    break;
-                case Button { IsActiveAndEnabled: true } b:
-                    // The content of a disabled button (its label, its icon) fades with it.
-                    if (!b.Interactable && b.Transition == ButtonTransition.ColorTint) childFade = fade * b.Colors.Disabled.A;
-                    break;
-            }
+            for (int i = start; i < start + kept; i++) _layer.Cover(DrawItem(in list[i]));
         }
-        var kids = obj.Children;
-        for (int i = 0; i < kids.Count; i++) DrawNode(kids[i], false, childFade);
+        finally
+        {
+            _layer.End();
+        }
+        return true;
     }
 
-    private static float PixelScale(GameObject obj)
+    /// <summary>Draws one item; returns the window pixels it may have touched.</summary>
+    private Rect DrawItem(in UiDrawItem item) => item.Kind switch
     {
-        if (obj.GetComponent<UiRect>() is { } r) return r.ScreenScale.Y;
-        return UiRect.CanvasOf(obj)?.Scale ?? 1f;
+        UiDrawItemKind.Image => DrawImage((Image)item.Source, item),
+        UiDrawItemKind.Text => DrawText((Text)item.Source, item),
+        _ => DrawFocus(item),
+    };
+
+    /// <summary>An item drawn from the kept picture still needs its picture and its font atlas on the card.</summary>
+    private void KeepInUse(in UiDrawItem item)
+    {
+        if (item.Texture is { } tex) _textures.Keep(tex, _frame);
+        if (item.Kind == UiDrawItemKind.Text && _layouts.TryGetValue((Text)item.Source, out var layout)) _fonts.Touch(layout.Slot, _frame);
     }
+
+    private static Rect Grow(Rect r, float by) => new(r.X - by, r.Y - by, r.Width + 2 * by, r.Height + 2 * by);
 
     // ---------- images ----------
 
-    private void DrawImage(Image image, float fade)
+    private Rect DrawImage(Image image, in UiDrawItem item)
     {
-        var color = image.DrawColor;
-        color = color.WithAlpha(color.A * fade);
-        if (color.A <= 0.002f) return;
-        var rect = image.ScreenRect;
-        if (rect.Width <= 0.01f || rect.Height <= 0.01f) return;
+        var color = item.Color;
+        color = color.WithAlpha(color.A * item.Fade);
+        if (color.A <= 0.002f) return default;
+        var rect = item.Rect;
+        if (rect.Width <= 0.01f || rect.Height <= 0.01f) return default;
         var rl = UiShapes.ToRl(color);
-        float px = PixelScale(image.GameObject);
-        float radius = image.CornerRadius * px;
+        float px = item.Scale;
+        float radius = item.Radius * px;
         var fill = image.FillMethod;
         float amount = fill == ImageFillMethod.None ? 1f : image.FillAmount;
-        if (amount <= 0f) return;
+        if (amount <= 0f) return default;
 
         Texture2D gpu = default;
-        bool textured = image.DrawTexture is { } tex && _textures.TryGet(tex, _frame, _host?.Log, out gpu);
+        bool textured = item.Texture is { } tex && _textures.TryGet(tex, _frame, _host?.Log, out gpu);
         if (textured) rect = Fit(image, rect, gpu);
-        if (image.Shadow && fill == ImageFillMethod.None) UiShapes.SoftShadow(rect, radius, px, color.A);
+        var bounds = rect;
+        if (image.Shadow && fill == ImageFillMethod.None)
+        {
+            UiShapes.SoftShadow(rect, radius, px, color.A);
+            bounds = Grow(rect, UiShapes.ShadowReach(radius, px));
+        }
 
         switch (fill)
         {
@@ -136,6 +168,7 @@ public sealed unsafe class UiRenderer : IDisposable
                 else UiShapes.Rounded(rect, radius, rl);
                 break;
         }
+        return bounds;
     }
 
     /// <summary>The image's rectangle fitted to the uploaded picture (a file picture's size is known only here).</summary>
@@ -148,16 +181,17 @@ public sealed unsafe class UiRenderer : IDisposable
         Raylib.DrawTexturePro(gpu, src, UiShapes.ToRl(dest), Vector2.Zero, 0f, color);
     }
 
-    private static void DrawFocus(Button button)
+    private static Rect DrawFocus(in UiDrawItem item)
     {
-        var rect = UiRect.ScreenRectOf(button.GameObject);
-        float px = PixelScale(button.GameObject);
-        float radius = button.TargetGraphic is Image img ? img.CornerRadius * px : 6f * px;
+        var rect = item.Rect;
+        float px = item.Scale;
+        float radius = item.Radius * px;
         UiShapes.Glow(rect, radius, 14f * px, FocusGlow);
         // Two bands behind the button, a bright one round it and a dark one outside that: one of the two stands
         // out against any button colour and any background.
         Ring(rect, radius, 7f * px, FocusOutline);
         Ring(rect, radius, 4f * px, FocusEdge);
+        return Grow(rect, MathF.Max(UiShapes.GlowReach(radius, 14f * px), 7f * px) + 1f);
     }
 
     private static void Ring(Rect rect, float radius, float pad, RlColor color) =>
@@ -165,15 +199,15 @@ public sealed unsafe class UiRenderer : IDisposable
 
     // ---------- text ----------
 
-    private void DrawText(Text text, float fade)
+    private Rect DrawText(Text text, in UiDrawItem item)
     {
-        var color = text.DrawColor;
-        color = color.WithAlpha(color.A * fade);
-        if (color.A <= 0.002f || text.Value.Length == 0) return;
-        var rect = text.ScreenRect;
-        float px = PixelScale(text.GameObject);
+        var color = item.Color;
+        color = color.WithAlpha(color.A * item.Fade);
+        if (color.A <= 0.002f || text.Value.Length == 0) return default;
+        var rect = item.Rect;
+        float px = item.Scale;
         float size = text.FontSize * px;
-        if (size < 1f || rect.Width <= 0) return;
+        if (size < 1f || rect.Width <= 0) return default;
 
         if (!_layouts.TryGetValue(text, out var layout))
         {
@@ -184,14 +218,17 @@ public sealed unsafe class UiRenderer : IDisposable
         else _fonts.Touch(layout.Slot, _frame);
 
         float top = rect.Y + (rect.Height - layout.BlockHeight) * text.VerticalAlign;
+        float reach = layout.Size * 0.35f + 1f; // glyphs may reach a little past their advance and line
         if (text.Shadow)
         {
             var o = text.ShadowOffset * px;
             DrawLines(layout, text, rect, top, o, UiShapes.ToRl(text.ShadowColor.WithAlpha(text.ShadowColor.A * color.A)));
+            reach += MathF.Max(MathF.Abs(o.X), MathF.Abs(o.Y));
         }
         if (text.Outline && text.OutlineWidth > 0)
         {
             float w = MathF.Max(1f, text.OutlineWidth * px);
+            reach += w;
             var oc = UiShapes.ToRl(text.OutlineColor.WithAlpha(text.OutlineColor.A * color.A));
             for (int i = 0; i < 8; i++)
             {
@@ -200,6 +237,7 @@ public sealed unsafe class UiRenderer : IDisposable
             }
         }
         DrawLines(layout, text, rect, top, Vector2.Zero, UiShapes.ToRl(color));
+        return Grow(layout.Bounds(rect, top, text.HorizontalAlign), reach);
     }
 
     private static void DrawLines(UiTextLayout layout, Text text, Rect rect, float top, Vector2 offset, RlColor color)
@@ -240,6 +278,8 @@ public sealed unsafe class UiRenderer : IDisposable
         if (!_loaded) return;
         _loaded = false;
         _textures.Clear();
+        _layer.Dispose();
+        _tracker.Forget();
         _fonts.Unload();
         UiShapes.Unload();
         _layouts.Clear();

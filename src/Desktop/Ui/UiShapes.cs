@@ -110,6 +110,12 @@ internal static class UiShapes
         NineSlice(_blur, outer, 2 * spread, color);
     }
 
+    /// <summary>How far past its rectangle a <see cref="Glow"/> reaches.</summary>
+    public static float GlowReach(float radius, float spread) => MathF.Max(spread, radius * 0.5f);
+
+    /// <summary>How far past its rectangle a <see cref="SoftShadow"/> reaches, on any side.</summary>
+    public static float ShadowReach(float radius, float scale) => GlowReach(radius, 10f * scale) + 5f * scale + 1f;
+
     /// <summary>A soft shadow a little below <paramref name="r"/>.</summary>
     public static void SoftShadow(Rect r, float radius, float scale, float alpha)
     {

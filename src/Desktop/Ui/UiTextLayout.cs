@@ -60,6 +60,19 @@ internal sealed class UiTextLayout
     /// <summary>The block's height in pixels.</summary>
     public float BlockHeight => LineCount == 0 ? 0 : Size + (LineCount - 1) * LineHeight;
 
+    /// <summary>The box the lines fill when laid out in <paramref name="rect"/> from <paramref name="top"/>, each placed by <paramref name="align"/> (0 left, 1 right).</summary>
+    public Taxi.Engine.UI.Rect Bounds(Taxi.Engine.UI.Rect rect, float top, float align)
+    {
+        float left = float.MaxValue, right = float.MinValue;
+        for (int i = 0; i < LineCount; i++)
+        {
+            float x = rect.X + (rect.Width - LineWidth[i]) * align;
+            left = MathF.Min(left, x);
+            right = MathF.Max(right, x + LineWidth[i]);
+        }
+        return LineCount == 0 ? default : new Taxi.Engine.UI.Rect(left, top, right - left, BlockHeight);
+    }
+
     private void Decode(string value)
     {
         CodepointCount = 0;

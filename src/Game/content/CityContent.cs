@@ -59,6 +59,7 @@ public static class CityContent
 
         Sunlight(scene);
         var (rig, camera, follow) = CameraRig(scene);
+        follow.occluders = root.GetComponent<CameraOccluders>();
 
         var carMaterials = new CarMaterials();
         var garage = scene.CreateObject("Vehicles");

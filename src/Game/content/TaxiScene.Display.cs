@@ -81,7 +81,10 @@ public static partial class TaxiScene
         flow.ClearGamePlayUI();
     }
 
-    /// <summary>Steering buttons bottom left, brake and gas bottom right.</summary>
+    /// <summary>
+    /// The driving controls of the chosen steering mode: bottom left the steering (the arrow buttons, the tilt bar with
+    /// a line that says the mouse steers, a wheel to turn, or a stick to push), brake and gas bottom right.
+    /// </summary>
     private static void BuildDrivingControls(GameObject root, GameManager flow)
     {
         var controls = UiBuilder.AddStretched(root, "gamecontrol").GameObject;
@@ -91,25 +94,81 @@ public static partial class TaxiScene
         var brake = UiBuilder.AddButton(controls, "brake", "BRAKE", UiAnchor.BottomRight, new Vector2(-160, -24), size, null, ControlButton, 26f);
         var gas = UiBuilder.AddButton(controls, "gas", "GAS", UiAnchor.BottomRight, new Vector2(-24, -24), new Vector2(120, 160), null,
             ControlButton, 30f);
-        if (CarController.InputMode == CarInputMode.Gyroscope)
+        var mode = CarController.InputMode;
+        bool arrows = mode == CarInputMode.TouchScreen;
+        left.GameObject.SetActive(arrows);
+        right.GameObject.SetActive(arrows);
+        TouchSteerPad? pad = mode switch
         {
-            // Tilt: the mouse steers, so the steering buttons give way to a line that says so.
-            left.GameObject.SetActive(false);
-            right.GameObject.SetActive(false);
-            var tilt = UiBuilder.AddPanel(controls, "tiltmarker", UiAnchor.BottomLeft, new Vector2(24, -24), new Vector2(320, 96), HudCard).GameObject;
-            var line = UiBuilder.AddText(tilt, "Text", "TILT: move the mouse left and right to steer", UiAnchor.Center, Vector2.Zero,
-                new Vector2(300, 84), 22f, color: ScreenKit.TaxiYellow);
-            line.Bold = true;
-            line.ShrinkToFit = true;
-        }
+            CarInputMode.Gyroscope => TiltBar(controls),
+            CarInputMode.SteeringWheel => SteeringWheel(controls),
+            CarInputMode.Joystick => SteeringStick(controls),
+            _ => null,
+        };
         controls.AddComponent<TouchDriveInput>(t =>
         {
             t.left = left;
             t.right = right;
             t.brake = brake;
             t.gas = gas;
+            t.steerPad = pad;
         });
         flow.gamecontrol = controls;
+    }
+
+    /// <summary>Tilt: the mouse steers, so a card says so, with a bar whose mark shows the wheel. Nothing to grab.</summary>
+    private static TouchSteerPad? TiltBar(GameObject controls)
+    {
+        var tilt = UiBuilder.AddPanel(controls, "tiltmarker", UiAnchor.BottomLeft, new Vector2(24, -24), new Vector2(340, 112), HudCard).GameObject;
+        var line = UiBuilder.AddText(tilt, "Text", "TILT: move the mouse left and right to steer", UiAnchor.Top, new Vector2(0, 8),
+            new Vector2(320, 56), 22f, color: ScreenKit.TaxiYellow);
+        line.Bold = true;
+        line.ShrinkToFit = true;
+        var bar = UiBuilder.AddImage(tilt, "TiltBar", UiAnchor.Bottom, new Vector2(0, -22), new Vector2(280, 10), ControlButton).GameObject;
+        bar.GetComponent<Image>()!.CornerRadius = 5f;
+        UiBuilder.AddImage(bar, "TiltCentre", UiAnchor.Center, Vector2.Zero, new Vector2(3, 22), Color.White);
+        Marker(tilt, bar, "TiltMark", 26f, 140f, 0f, ScreenKit.TaxiYellow);
+        return null;
+    }
+
+    /// <summary>A wheel to grab and turn, with a dot on its rim where its top is now.</summary>
+    private static TouchSteerPad SteeringWheel(GameObject controls)
+    {
+        var wheel = UiBuilder.AddButton(controls, "steerwheel", "", UiAnchor.BottomLeft, new Vector2(24, -24), new Vector2(230, 230), null,
+            ControlButton, 20f);
+        wheel.GameObject.GetComponent<Image>()!.CornerRadius = 115f;
+        var hub = UiBuilder.AddImage(wheel.GameObject, "WheelHub", UiAnchor.Center, Vector2.Zero, new Vector2(150, 150), HudCard);
+        hub.CornerRadius = 75f;
+        var caption = UiBuilder.AddText(hub.GameObject, "Text", "TURN", UiAnchor.Center, Vector2.Zero, new Vector2(120, 40), 22f,
+            color: ScreenKit.TaxiYellow);
+        caption.Bold = true;
+        Marker(wheel.GameObject, wheel.GameObject, "WheelMark", 30f, 95f, 120f, ScreenKit.TaxiYellow);
+        return wheel.GameObject.AddComponent<TouchSteerPad>(p => { p.pad = wheel; p.wheel = true; });
+    }
+
+    /// <summary>A stick to push left and right (a gamepad's left stick moves it too).</summary>
+    private static TouchSteerPad SteeringStick(GameObject controls)
+    {
+        var stick = UiBuilder.AddButton(controls, "steerstick", "", UiAnchor.BottomLeft, new Vector2(24, -24), new Vector2(260, 150), null,
+            ControlButton, 20f);
+        stick.GameObject.GetComponent<Image>()!.CornerRadius = 75f;
+        UiBuilder.AddImage(stick.GameObject, "StickSlot", UiAnchor.Center, Vector2.Zero, new Vector2(200, 12), HudCard).CornerRadius = 6f;
+        var knob = Marker(stick.GameObject, stick.GameObject, "StickKnob", 96f, 82f, 0f, HudCard);
+        var caption = UiBuilder.AddText(knob.GameObject, "Text", "STEER", UiAnchor.Center, Vector2.Zero, new Vector2(90, 36), 18f,
+            color: ScreenKit.TaxiYellow);
+        caption.Bold = true;
+        return stick.GameObject.AddComponent<TouchSteerPad>(p => { p.pad = stick; p.wheel = false; });
+    }
+
+    /// <summary>A round mark centred in <paramref name="parent"/>, moved by a <see cref="SteerMarker"/> on <paramref name="owner"/>.</summary>
+    private static UiRect Marker(GameObject owner, GameObject parent, string name, float size, float reach, float arcDegrees, Color color)
+    {
+        var dot = UiBuilder.AddImage(parent, name, UiAnchor.Center, Vector2.Zero, new Vector2(size, size), color);
+        dot.CornerRadius = size * 0.5f;
+        var rect = dot.GameObject.GetComponent<UiRect>()!;
+        if (arcDegrees > 0f) rect.AnchoredPosition = new Vector2(0f, -reach);
+        owner.AddComponent<SteerMarker>(m => { m.marker = rect; m.reach = reach; m.arcDegrees = arcDegrees; });
+        return rect;
     }
 
     /// <summary>A hidden banner across the upper middle of the screen, for the combat messages.</summary>

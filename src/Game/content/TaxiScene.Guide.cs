@@ -30,7 +30,14 @@ public static partial class TaxiScene
             card.SetActive(false);
         }
         var route = guide.AddComponent<ObjectiveRoute>();
-        guide.AddComponent<ObjectiveArrow>(a => { a.arrow = arrow; a.label = caption; a.card = card; a.route = route; });
+        guide.AddComponent<ObjectiveArrow>(a =>
+        {
+            a.arrow = arrow;
+            a.label = caption;
+            a.card = card;
+            a.route = route;
+            a.sightMask = ~((1 << Cars.CarBuilder.PlayerLayer) | (1 << Cars.CarBuilder.RivalLayer));
+        });
         if (flow.gameplay is { } display)
         {
             BuildMinimap(guide, display, route);

@@ -7,7 +7,9 @@ namespace Taxi.Game.Level;
 /// <summary>
 /// The guide to the current objective: an arrow floating over the player's car that points the way to the nearest
 /// rival still driving, or to the stop, along the road route (<see cref="route"/>: the next turn, not through the
-/// buildings), and a line on the display saying what it leads to and how far it is by road.
+/// buildings), and a line on the display saying what it leads to and how far it is by road. A target in plain sight
+/// close by (<see cref="sightRange"/>, nothing of <see cref="sightMask"/> between) is pointed at straight, with its
+/// straight distance: a rival just behind the car is reached by turning round, not by the road route round the block.
 /// Hidden when the objective has nothing left to point at.
 /// </summary>
 public sealed class ObjectiveArrow : Behaviour
@@ -33,8 +35,21 @@ public sealed class ObjectiveArrow : Behaviour
     /// <summary>Height of the arrow over the car (metres).</summary>
     public float height = 3.3f;
 
-    /// <summary>Degrees the arrow is tipped (negative: nose up), so that the chase camera behind and above sees its face.</summary>
-    public float tilt = -20f;
+    /// <summary>
+    /// Degrees the arrow's nose rises when the way leads straight away from the camera, and dips when it leads straight
+    /// back toward it (none when it leads aside): seen from the chase camera, which rides at about the arrow's height,
+    /// an arrow lying flat along the road ahead would show only its end.
+    /// </summary>
+    public float pitch = 50f;
+
+    /// <summary>How near (metres) a target in plain sight is pointed at straight.</summary>
+    public float sightRange = 60f;
+
+    /// <summary>Layers that block the line of sight to the target (the cars are left out by the builder).</summary>
+    public int sightMask = Taxi.Engine.Physics.PhysicsWorld.AllLayers;
+
+    /// <summary>Height (metres) of the line of sight above the car and the target.</summary>
+    private const float SightHeight = 1f;
 
     private const int MaxMetres = 2000;
 
@@ -60,9 +75,12 @@ public sealed class ObjectiveArrow : Behaviour
         if (Target is null || car is null) return;
 
         var from = car.Transform.Position;
-        var to = (route is { Target: not null } ? route.Ahead : Target.Transform.Position) - from;
+        var straight = Target.Transform.Position - from;
+        straight.Y = 0f;
+        bool byRoad = route is { Target: not null } && !InSight(from, Target.Transform.Position, straight.Length());
+        var to = byRoad ? route!.Ahead - from : straight;
         to.Y = 0f;
-        float distance = route is { Target: not null } ? route.Distance : to.Length();
+        float distance = byRoad ? route!.Distance : straight.Length();
         if (arrow is not null)
         {
             arrow.Transform.Position = from + new Vector3(0f, height, 0f);
@@ -76,15 +94,28 @@ public sealed class ObjectiveArrow : Behaviour
         label.Value = Caption(rival, metres);
     }
 
+    /// <summary>The target is near and nothing solid stands between it and the car.</summary>
+    private bool InSight(Vector3 from, Vector3 to, float flat)
+    {
+        if (flat > sightRange) return false;
+        var eye = from + new Vector3(0f, SightHeight, 0f);
+        var ray = to + new Vector3(0f, SightHeight, 0f) - eye;
+        float length = ray.Length();
+        return length < 1f || !Host.Physics.Raycast(eye, ray / length, length, sightMask);
+    }
+
     /// <summary>
-    /// Points the arrow along <paramref name="way"/> (nose tipped up by <see cref="tilt"/>) and rolls it about its
-    /// length so that its face turns to the camera: the arrow shape reads whether the way lies ahead, aside or behind.
+    /// Points the arrow along <paramref name="way"/>, nose up the screen when the way leads on from the camera and
+    /// down it when the way leads back (<see cref="pitch"/>), and rolls it about its length so that its face turns to
+    /// the camera: the arrow shape reads whether the way lies ahead, aside or behind.
     /// </summary>
     private Quaternion Facing(Vector3 way, Vector3 at)
     {
-        float t = -tilt * MathF.PI / 180f;
-        var z = Vector3.Normalize(way * MathF.Cos(t) + Vector3.UnitY * MathF.Sin(t));
         var toViewer = (viewer ?? GameManager.instance?.AsActionCam) is { } rig ? rig.Transform.Position - at : -way + Vector3.UnitY;
+        var flat = new Vector3(toViewer.X, 0f, toViewer.Z);
+        float away = flat.LengthSquared() > 1e-4f ? -Vector3.Dot(way, Vector3.Normalize(flat)) : 1f;
+        float t = pitch * away * MathF.PI / 180f;
+        var z = Vector3.Normalize(way * MathF.Cos(t) + Vector3.UnitY * MathF.Sin(t));
         var up = toViewer - z * Vector3.Dot(toViewer, z);
         up = up.LengthSquared() > 1e-4f ? Vector3.Normalize(up) : Vector3.UnitY;
         // Never upside down: a viewer below the arrow sees it from underneath.

@@ -5,8 +5,9 @@ namespace Taxi.Game.Level;
 
 /// <summary>
 /// The on-screen driving controls: while held, the steering buttons push the "Horizontal" axis and the gas and brake
-/// buttons the "Vertical" axis, as the arrow keys would (brake is the down arrow: it slows, then reverses). The axes
-/// are written only when what is held changes, so a gamepad stick keeps working beside them.
+/// buttons the "Vertical" axis, as the arrow keys would (brake is the down arrow: it slows, then reverses). In the
+/// wheel and stick modes the steering comes from the on-screen wheel or stick (<see cref="steerPad"/>) instead. The
+/// axes are written only when what is held changes, so a gamepad stick keeps working beside them.
 /// </summary>
 public sealed class TouchDriveInput : Behaviour
 {
@@ -17,6 +18,9 @@ public sealed class TouchDriveInput : Behaviour
     public Button? right;
     public Button? gas;
     public Button? brake;
+
+    /// <summary>The on-screen wheel or stick, in the modes that steer with one.</summary>
+    public TouchSteerPad? steerPad;
 
     private float _steer;
     private float _throttle;
@@ -29,7 +33,7 @@ public sealed class TouchDriveInput : Behaviour
 
     protected override void Update()
     {
-        float steer = (Held(right) ? 1f : 0f) - (Held(left) ? 1f : 0f);
+        float steer = Math.Clamp((Held(right) ? 1f : 0f) - (Held(left) ? 1f : 0f) + (steerPad?.Steer ?? 0f), -1f, 1f);
         float throttle = (Held(gas) ? 1f : 0f) - (Held(brake) ? 1f : 0f);
         if (steer != _steer) Input.SetAxis(SteerAxis, _steer = steer);
         if (throttle != _throttle) Input.SetAxis(ThrottleAxis, _throttle = throttle);

@@ -23,5 +23,6 @@ public static class SmokeStates
         .. CombatSmoke.States,
         .. GuideSmoke.States,
         .. ParkingSmoke.States,
+        .. SteeringSmoke.States,
     ];
 }

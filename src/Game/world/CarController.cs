@@ -110,11 +110,13 @@ public sealed class CarController : Behaviour
                 steer = PointerSteers(input) ? TiltSteer(input.MousePosition.X, input.ScreenSize.X) : 0f;
                 break;
             case CarInputMode.SteeringWheel:
-                // The wheel turns toward the input quickly and comes back to centre more slowly.
-                float rate = MathF.Abs(steer) > MathF.Abs(_wheel) ? 5f : 2.5f;
+                // The wheel (on screen or a gamepad's stick) turns toward the input quickly and comes back to centre
+                // more slowly. The keys keep their own easing: through the wheel as well they would lag twice and
+                // carry the car on round after they are let go.
+                float rate = MathF.Abs(analogue) > MathF.Abs(_wheel) ? 5f : 2.5f;
                 float dt = Time.DeltaTime;
-                _wheel += Math.Clamp(steer - _wheel, -rate * dt, rate * dt);
-                steer = _wheel;
+                _wheel += Math.Clamp(analogue - _wheel, -rate * dt, rate * dt);
+                steer = Math.Clamp(_keySteer + _wheel, -1f, 1f);
                 break;
         }
         p.steerInput = Math.Clamp(steer, -1f, 1f);

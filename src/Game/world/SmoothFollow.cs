@@ -10,7 +10,9 @@ namespace Taxi.Game.World;
 /// at a point <see cref="lookHeight"/> above the target. Disabling it leaves the view where it is. It runs after the
 /// cars, so it looks at the pose a car drew for this frame, never at last frame's. When something solid (a building, a
 /// wall, a tree) stands between the car and that place, the camera comes in at once to just short of it and eases
-/// back out once the way is clear, so it never looks from inside a wall.
+/// back out once the way is clear, so it never looks from inside a wall. Lamp posts and tree crowns, which the cars
+/// pass through or under, pull it in the same way through <see cref="occluders"/>; for those it may come closer than
+/// <see cref="nearest"/>, since a post or leaves close behind the car would otherwise fill the view.
 /// </summary>
 [UpdateOrder(100)]
 public sealed class SmoothFollow : Behaviour
@@ -40,6 +42,12 @@ public sealed class SmoothFollow : Behaviour
 
     /// <summary>How quickly the camera goes back out once the way is clear (per second).</summary>
     public float outDamping = 2f;
+
+    /// <summary>The played district's lamp posts and tree crowns.</summary>
+    public CameraOccluders? occluders;
+
+    /// <summary>The closest the camera comes to the car's look point for a post or a crown (metres).</summary>
+    public float nearestForProps = 0.5f;
 
     /// <summary>Look back over the car (while the player holds the look-back key): the camera swings round in front of it.</summary>
     public bool lookBack;
@@ -98,6 +106,8 @@ public sealed class SmoothFollow : Behaviour
         float clear = full;
         if (Host.Physics.Raycast(look, dir, out var hit, full + obstacleMargin, obstacleMask))
             clear = MathF.Max(MathF.Min(nearest, full), hit.Distance - obstacleMargin);
+        if (occluders is { GameObject.ActiveInHierarchy: true } props && props.Cast(look, dir, clear + obstacleMargin, out float prop))
+            clear = MathF.Min(clear, MathF.Max(MathF.Min(nearestForProps, full), prop - obstacleMargin));
         // In at once, out gently: the view never passes through the wall, and does not pump at a corner.
         _reach = _reach < 0f || clear < _reach || dt <= 0f ? clear : MathF.Min(clear, _reach + (full - _reach) * (1f - MathF.Exp(-outDamping * dt)) + 0.5f * dt);
         Transform.Position = look + dir * _reach;

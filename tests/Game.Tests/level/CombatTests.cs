@@ -230,4 +230,23 @@ public sealed class CombatTests
         Assert.Same(arena.Stop, guide.Target);
         Assert.Equal("STOP  100 m", guide.label.Value);
     }
+
+    [Theory]
+    [InlineData(0f, 30f, 0.6f, 1f)]    // ahead: the nose rises up the screen
+    [InlineData(0f, -30f, -1f, -0.6f)] // behind, back past the camera: the nose dips down the screen
+    [InlineData(30f, 0f, -0.15f, 0.15f)] // aside: it lies level and shows its whole length
+    public void Seen_from_the_chase_camera_the_arrow_points_up_the_screen_for_ahead_and_down_it_for_behind(float x, float z, float least, float most)
+    {
+        var arena = new CombatArena { Rivals = 1 };
+        using var game = new TaxiGame(lay: arena.Lay);
+        game.StartDriving();
+        arena.RivalCars[0].Transform.Position = new Vector3(x, 0.5f, z);
+        game.Host.RunFrames(3);
+        var arrow = game.Object("ObjectiveGuide").GetComponent<ObjectiveArrow>()!.arrow!;
+        var nose = arrow.Transform.Forward;
+        Assert.InRange(nose.Y, least, most);
+        // Its face is turned to the camera, whichever way it points.
+        var toCamera = Vector3.Normalize(arena.Follow!.Transform.Position - arrow.Transform.Position);
+        Assert.True(Vector3.Dot(arrow.Transform.Up, toCamera) > 0.5f, $"the arrow's face {arrow.Transform.Up} is turned from the camera {toCamera}");
+    }
 }

@@ -17,9 +17,19 @@ public sealed class HumanDriverTests(ITestOutputHelper output)
     [InlineData(0)] [InlineData(1)] [InlineData(2)]
     [InlineData(10)] [InlineData(11)] [InlineData(12)]
     [InlineData(20)] [InlineData(21)] [InlineData(22)]
-    public void A_driver_at_a_human_rate_wins_the_level_inside_its_time_limit(int level)
+    public void A_driver_at_a_human_rate_wins_the_level_inside_its_time_limit(int level) => Win(level, vehicle: 1);
+
+    /// <summary>Each car eases its wheel over at its own pace; the quick coupe and the slow off-roader and pickup are still held on the road.</summary>
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_driver_at_a_human_rate_wins_the_first_level_in_each_of_the_other_cars(int vehicle) => Win(0, vehicle);
+
+    private void Win(int level, int vehicle)
     {
         using var host = new HeadlessHost(frameTime: 1f / 50f);
+        host.Settings.SetInt(Taxi.Game.State.PrefKeys.Vehicle, vehicle);
         Assert.True(new GameSession(host).Boot(level));
         host.Step();
         var flow = GameManager.instance!;
@@ -33,7 +43,7 @@ public sealed class HumanDriverTests(ITestOutputHelper output)
             host.Step();
         }
         float used = LevelTable.TimeLimit - countdown.timeToCompleteLevel;
-        output.WriteLine($"level {level}: {(flow.Sucesspanel!.ActiveSelf ? "won" : "lost")} after {used:0} s, {driver.KeyChanges} key changes ({driver.KeyChanges / MathF.Max(1f, used):0.0}/s), {driver.Resets} resets");
+        output.WriteLine($"level {level}, vehicle {vehicle}: {(flow.Sucesspanel!.ActiveSelf ? "won" : "lost")} after {used:0} s, {driver.KeyChanges} key changes ({driver.KeyChanges / MathF.Max(1f, used):0.0}/s), {driver.Resets} resets");
         var handler = ObjectivesHandler.instance!;
         Assert.True(flow.Sucesspanel!.ActiveSelf,
             $"level {level} lost: {(flow.Timeuppanel!.ActiveSelf ? "time up" : flow.Failedpanel!.ActiveSelf ? "failed" : "still running")} at objective {handler.CurrentObjective}");

@@ -106,4 +106,52 @@ public sealed class CarControllerTests
         track.Host.Step();
         Assert.False(follow.lookBack);
     }
+
+    [Theory]
+    [InlineData(CarInputMode.TouchScreen)]
+    [InlineData(CarInputMode.SteeringWheel)]
+    [InlineData(CarInputMode.Joystick)]
+    [InlineData(CarInputMode.Gyroscope)]
+    public void A_key_let_go_centres_the_wheel_as_quickly_in_every_scheme(CarInputMode mode)
+    {
+        CarController.InputMode = mode;
+        try
+        {
+            using var track = new TestTrack();
+            // Tilt: the pointer over no part of the window, so only the key steers.
+            track.Host.Input.MousePosition = new Vector2(-10f, -10f);
+            track.Host.Hold(Taxi.Engine.Input.Key.Right);
+            track.Host.RunFrames(30);
+            Assert.True(track.Physics.steerInput > 0.9f, $"{mode}: {track.Physics.steerInput} with the key held");
+            track.Host.Release(Taxi.Engine.Input.Key.Right);
+            track.Host.RunFrames((int)MathF.Ceiling(track.Controller.keyReturnSeconds * 60f) + 1);
+            Assert.Equal(0f, track.Physics.steerInput, 2);
+        }
+        finally
+        {
+            Taxi.Game.State.GameStatics.ResetAll();
+        }
+    }
+
+    [Fact]
+    public void In_wheel_mode_a_stick_or_the_on_screen_wheel_turns_the_wheel_quickly_and_it_comes_back_slowly()
+    {
+        CarController.InputMode = CarInputMode.SteeringWheel;
+        try
+        {
+            using var track = new TestTrack();
+            track.Host.SetAxis("Horizontal", 1f);
+            track.Host.RunFrames(6);
+            Assert.InRange(track.Physics.steerInput, 0.4f, 0.6f); // 5 a second
+            track.Host.RunFrames(10);
+            Assert.Equal(1f, track.Physics.steerInput, 2);
+            track.Host.SetAxis("Horizontal", 0f);
+            track.Host.RunFrames(12);
+            Assert.InRange(track.Physics.steerInput, 0.4f, 0.6f); // 2.5 a second
+        }
+        finally
+        {
+            Taxi.Game.State.GameStatics.ResetAll();
+        }
+    }
 }

@@ -12,6 +12,9 @@ public sealed class KeySteeringTests(ITestOutputHelper output)
     [Theory]
     [InlineData(0, 15f, 0.15f, 1f, 8f)]
     [InlineData(1, 15f, 0.15f, 1f, 8f)]
+    [InlineData(2, 15f, 0.15f, 1f, 8f)]
+    [InlineData(3, 15f, 0.15f, 1f, 8f)]
+    [InlineData(2, 15f, 0.8f, 15f, 50f)]
     [InlineData(0, 15f, 0.8f, 15f, 50f)]
     [InlineData(1, 20f, 0.8f, 15f, 50f)]
     [InlineData(3, 15f, 0.8f, 15f, 50f)]
@@ -49,6 +52,38 @@ public sealed class KeySteeringTests(ITestOutputHelper output)
         track.Host.SetAxis("Horizontal", -0.4f);
         track.Host.Step();
         Assert.Equal(-0.4f, track.Physics.steerInput, 3);
+    }
+
+    [Fact]
+    public void Each_car_eases_its_wheel_at_its_own_pace_the_coupe_quickest_the_heavy_ones_slowest_and_all_within_half_a_second()
+    {
+        var over = new float[4];
+        var back = new float[4];
+        for (int car = 0; car < 4; car++)
+        {
+            using var track = new TestTrack(car);
+            track.Host.Hold(Key.Right);
+            over[car] = Seconds(track, () => track.Physics.steerInput >= 0.99f);
+            track.Host.Release(Key.Right);
+            back[car] = Seconds(track, () => track.Physics.steerInput <= 0.01f);
+            output.WriteLine($"car {car}: full lock in {over[car]:0.00} s, back to centre in {back[car]:0.00} s");
+        }
+        // Taxi 0, coupe 1, off-roader 2, pickup 3.
+        Assert.True(over[1] < over[0] && over[0] < over[2] && over[2] < over[3], $"to full lock: {string.Join(", ", over)}");
+        Assert.True(back[1] < back[0] && back[0] < back[2] && back[2] < back[3], $"back to centre: {string.Join(", ", back)}");
+        Assert.All(over, s => Assert.InRange(s, 0.15f, 0.5f));
+        Assert.All(back, s => Assert.InRange(s, 0.1f, 0.3f));
+    }
+
+    private static float Seconds(TestTrack track, Func<bool> done)
+    {
+        int frames = 0;
+        while (!done() && frames < 600)
+        {
+            track.Host.Step();
+            frames++;
+        }
+        return frames / 60f;
     }
 
     /// <summary>Keeps the car near <paramref name="speed"/> for <paramref name="seconds"/>, the keys left as they are.</summary>

@@ -77,6 +77,8 @@ public static class CarBuilder
             c.hornSound = horn;
             c.brakeLights = brakeLights;
             c.reverseLights = reverseLights;
+            c.keyRampSeconds = t.KeyRampSeconds;
+            c.keyReturnSeconds = t.KeyReturnSeconds;
         });
 
         var (centre, size) = CarBodies.Hull(t);

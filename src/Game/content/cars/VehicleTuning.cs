@@ -11,6 +11,12 @@ public sealed record VehicleTuning(
     float TopSpeed, float Acceleration, float Braking, float SteerAngle, float HighSpeedSteer, float Grip, float Mass,
     float Length, float Width, float WheelRadius, float Wheelbase, float Track)
 {
+    /// <summary>Seconds the steering keys take to bring the wheel to full lock at a crawl (longer at speed).</summary>
+    public float KeyRampSeconds { get; init; } = 0.3f;
+
+    /// <summary>Seconds the wheel takes to come back to centre from full lock once the keys are let go.</summary>
+    public float KeyReturnSeconds { get; init; } = 0.2f;
+
     public int AccelRating => Rate(Acceleration, 3f, 7f);
     public int HandlingRating => Rate(SteerAngle * (0.5f + HighSpeedSteer), 20f, 31f);
     public int GripRating => Rate(Grip, 0.9f, 1.5f);

@@ -155,7 +155,7 @@ public sealed partial class DistrictBuilder
     /// The street lamps, each its own object (one shared mesh per height) with a trigger volume round its post, so
     /// that a car knocks it over (<see cref="StreetProp"/>) rather than stopping dead against it.
     /// </summary>
-    private void BuildLamps(GameObject root)
+    private void BuildLamps(GameObject root, CameraOccluders occluders)
     {
         if (_lamps.Count == 0) return;
         var holder = root.CreateChild("Street lamps");
@@ -169,7 +169,7 @@ public sealed partial class DistrictBuilder
             lamp.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(toRoad.X, toRoad.Z));
             lamp.AddComponent<MeshRenderer>(r => { r.Mesh = mesh; r.Materials = materials; });
             lamp.AddComponent<BoxCollider>(c => { c.IsTrigger = true; c.Center = new Vector3(0f, 1.2f, 0f); c.Size = new Vector3(0.4f, 2.4f, 0.4f); });
-            lamp.AddComponent<StreetProp>();
+            occluders.AddPost(foot, height, 0.15f, lamp.AddComponent<StreetProp>());
         }
     }
 
@@ -186,6 +186,13 @@ public sealed partial class DistrictBuilder
         return b.ToMesh(height > 8f ? "tall street lamp" : "street lamp");
     }
 
+    /// <summary>One blob of leaves, kept as a shape for the chase camera to come in front of.</summary>
+    private void Crown(MeshBuilder b, Vector3 centre, Vector3 size, Color leaves, int foliage)
+    {
+        Shapes.Blob(b, centre, size, leaves, foliage);
+        _crowns.Add((centre, size * 0.5f));
+    }
+
     /// <summary>A street tree: a trunk and a crown of two overlapping blobs in a seeded shade of green.</summary>
     private void Tree(MeshBatch batch, Vector3 foot, float scale, float hue)
     {
@@ -194,8 +201,8 @@ public sealed partial class DistrictBuilder
         var trunk = new Color(0.40f, 0.29f, 0.20f);
         var leaves = Color.Lerp(new Color(0.22f, 0.45f, 0.18f), new Color(0.42f, 0.58f, 0.22f), hue);
         Shapes.Box(b, foot, new Vector3(0.3f, 2.6f, 0.3f) * scale, trunk, plain);
-        Shapes.Blob(b, foot + new Vector3(0, 3.6f * scale, 0), new Vector3(3.2f, 2.8f, 3.2f) * scale, leaves, foliage);
-        Shapes.Blob(b, foot + new Vector3(0.4f, 4.5f * scale, 0.2f), new Vector3(2.3f, 2f, 2.3f) * scale, leaves * 1.08f, foliage);
+        Crown(b, foot + new Vector3(0, 3.6f * scale, 0), new Vector3(3.2f, 2.8f, 3.2f) * scale, leaves, foliage);
+        Crown(b, foot + new Vector3(0.4f, 4.5f * scale, 0.2f), new Vector3(2.3f, 2f, 2.3f) * scale, leaves * 1.08f, foliage);
         Solid(foot, new Vector3(0.45f, 2.6f * scale, 0.45f));
     }
 }

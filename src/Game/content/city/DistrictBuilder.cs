@@ -8,7 +8,9 @@ namespace Taxi.Game.Content.City;
 
 /// <summary>
 /// Lays out one district under a root object: ground, roads with markings, kerbs and footpaths, street lamps and
-/// trees, then each block by its kind, the outskirts that close the grid, and the solid boxes of it all.
+/// trees, then each block by its kind, the outskirts that close the grid, and the solid boxes of it all. The lamp posts
+/// and tree crowns, which the cars pass through or under, go on the root's <see cref="World.CameraOccluders"/> so the
+/// chase camera still comes in front of them.
 /// The objects the winter look swaps are kept apart and tagged: "road", "roadside", "base", "base1" and, when
 /// <see cref="TagBlocks"/> is set, "1" … "18" on the footpaths of the blocks (parks and plazas go with "roadside").
 /// </summary>
@@ -20,6 +22,7 @@ public sealed partial class DistrictBuilder
     private readonly CityMaterials _m;
     private readonly List<StaticBox> _solids = new();
     private readonly List<(Vector3 Foot, Vector3 ToRoad, float Height)> _lamps = new();
+    private readonly List<(Vector3 Centre, Vector3 Radii)> _crowns = new();
     private readonly int _seed;
 
     public DistrictBuilder(DistrictPlan plan, CityMaterials materials, int seed)
@@ -57,7 +60,9 @@ public sealed partial class DistrictBuilder
         _lawns = new MeshBatch(_m.Grass);
         foreach (var block in Plan.Blocks) BuildBlock(root, block);
         _lawns.Emit(root, "Lawns", TagBlocks ? "base1" : null);
-        BuildLamps(root);
+        var occluders = root.AddComponent<World.CameraOccluders>();
+        BuildLamps(root, occluders);
+        foreach (var (centre, radii) in _crowns) occluders.AddCrown(centre, radii);
         BuildOutskirts(root);
         if (Water is not null) BuildWaterfront(root);
         return root;

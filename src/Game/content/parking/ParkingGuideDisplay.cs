@@ -52,7 +52,17 @@ public static class ParkingGuideDisplay
         card.SetActive(false);
 
         var route = guide.AddComponent<ObjectiveRoute>(r => r.source = source);
-        guide.AddComponent<ObjectiveArrow>(a => { a.arrow = arrow; a.label = caption; a.card = card; a.route = route; a.source = source; a.viewer = camera; });
+        guide.AddComponent<ObjectiveArrow>(a =>
+        {
+            a.arrow = arrow;
+            a.label = caption;
+            a.card = card;
+            a.route = route;
+            a.source = source;
+            a.viewer = camera;
+            // The player's car and the rivals do not hide a lot in plain sight.
+            a.sightMask = ~((1 << Cars.CarBuilder.PlayerLayer) | (1 << Cars.CarBuilder.RivalLayer));
+        });
         TaxiScene.BuildMinimap(guide, column, route);
         guide.GetComponent<Minimap>()!.source = source;
         return source;
