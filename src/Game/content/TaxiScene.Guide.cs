@@ -8,7 +8,7 @@ namespace Taxi.Game.Content;
 
 public static partial class TaxiScene
 {
-    private static readonly Material GuideArrow = new("Guide arrow", new Color(1f, 0.82f, 0.1f)) { Emission = new Color(0.7f, 0.5f, 0.02f), Unlit = true };
+    internal static readonly Material GuideArrow = new("Guide arrow", new Color(1f, 0.82f, 0.1f)) { Emission = new Color(0.7f, 0.5f, 0.02f), Unlit = true };
 
     /// <summary>The arrow over the car pointing at the current objective, and its caption under the title card.</summary>
     private static void BuildGuide(Scene scene, GameManager flow)
@@ -59,7 +59,7 @@ public static partial class TaxiScene
     private static readonly Color MapBack = new(0.08f, 0.10f, 0.13f, 0.78f);
 
     /// <summary>The minimap under the clock and the speedometer under it, on the right of the in-play display.</summary>
-    private static void BuildMinimap(GameObject guide, GameObject display, ObjectiveRoute route)
+    internal static void BuildMinimap(GameObject guide, GameObject display, ObjectiveRoute route)
     {
         var card = UiBuilder.AddPanel(display, "MinimapCard", UiAnchor.TopRight, new Vector2(-20, 104), new Vector2(234, 196), MapBack).GameObject;
         var map = UiBuilder.AddRect(card, "Minimap", UiAnchor.TopLeft, new Vector2(7, 7), new Vector2(220, 182));
@@ -116,7 +116,7 @@ public static partial class TaxiScene
     /// A solid arrow pointing along +Z: a thick slab in the shape of an arrow, bright on its faces and dark round its
     /// sides, so it reads as an arrow from above, from the side and from behind.
     /// </summary>
-    private static Mesh ArrowMesh()
+    internal static Mesh ArrowMesh()
     {
         var outline = new[]
         {

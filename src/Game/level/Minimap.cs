@@ -42,6 +42,9 @@ public sealed class Minimap : Behaviour
 
     public ObjectiveRoute? route;
 
+    /// <summary>What the guide leads from and to; the driving scene's objectives when unset.</summary>
+    public IGuideSource? source;
+
     public string roadArea = "road";
 
     public float dotSpacing = 9f;
@@ -64,18 +67,18 @@ public sealed class Minimap : Behaviour
 
     protected override void LateUpdate()
     {
-        var handler = ObjectivesHandler.instance;
-        var player = handler?.Player;
+        var guide = source ?? ObjectivesHandler.instance;
+        var player = guide?.GuidePlayer;
         var graph = Host.Navigation.Find(roadArea)?.Graph;
-        if (map is null || handler is null || player is not { ActiveInHierarchy: true } || graph is null || graph.NodeCount == 0) return;
+        if (map is null || guide is null || player is not { ActiveInHierarchy: true } || graph is null || graph.NodeCount == 0) return;
         if (graph != _painted) Paint(graph);
 
         var at = player.Transform.Position;
         var forward = Vector3.Transform(Vector3.UnitZ, player.Transform.Rotation);
         Place(car, at, true);
         ShowHeading(forward);
-        ShowRivals(handler);
-        ShowRoute();
+        ShowRivals(guide as ObjectivesHandler);
+        ShowRoute(at);
         ShowSpeed(player);
     }
 
@@ -97,10 +100,10 @@ public sealed class Minimap : Behaviour
         carPicture.Texture = carHeadings[step];
     }
 
-    private void ShowRivals(ObjectivesHandler handler)
+    private void ShowRivals(ObjectivesHandler? handler)
     {
         int shown = 0;
-        var objective = Current(handler);
+        var objective = handler is null ? null : Current(handler);
         if (objective is { ObjectiveType: ObjectiveTypes.kill })
             foreach (var entry in objective.AssociatedObjects)
             {
@@ -110,17 +113,16 @@ public sealed class Minimap : Behaviour
             }
         for (int i = shown; i < rivals.Length; i++) Place(rivals[i], default, false);
         var target = route?.Target;
-        bool stopShown = target is not null && objective is { ObjectiveType: not ObjectiveTypes.kill };
+        bool stopShown = target is not null && objective is not { ObjectiveType: ObjectiveTypes.kill };
         Place(stop, stopShown ? target!.Transform.Position : default, stopShown);
     }
 
-    private void ShowRoute()
+    private void ShowRoute(Vector3 p)
     {
         int used = 0;
         if (route is { HasRoute: true, Target: not null } r)
         {
             var corners = r.Corners;
-            var p = ObjectivesHandler.instance!.Player!.Transform.Position;
             float carry = dotSpacing;
             for (int i = Math.Min(r.Leg + 1, corners.Count - 1); i < corners.Count && used < routeDots.Length; i++)
             {

@@ -26,6 +26,12 @@ public sealed class ObjectiveArrow : Behaviour
     /// <summary>The road route to the target; without one the arrow points straight at it.</summary>
     public ObjectiveRoute? route;
 
+    /// <summary>What the guide leads from and to; the driving scene's objectives when unset.</summary>
+    public IGuideSource? source;
+
+    /// <summary>The camera the arrow turns its face to; the driving scene's chase camera when unset.</summary>
+    public GameObject? viewer;
+
     /// <summary>Height of the arrow over the car (metres).</summary>
     public float height = 3.3f;
 
@@ -58,10 +64,10 @@ public sealed class ObjectiveArrow : Behaviour
 
     protected override void LateUpdate()
     {
-        var handler = ObjectivesHandler.instance;
-        var car = handler?.Player;
-        Target = handler is null || car is not { ActiveInHierarchy: true } ? null
-            : route is not null ? route.Target : ObjectiveTargets.Current(handler, car.Transform.Position);
+        var guide = source ?? ObjectivesHandler.instance;
+        var car = guide?.GuidePlayer;
+        Target = guide is null || car is not { ActiveInHierarchy: true } ? null
+            : route is not null ? route.Target : guide.GuideTarget(car.Transform.Position);
         bool shown = Target is not null;
         if (arrow is not null && arrow.ActiveSelf != shown) arrow.SetActive(shown);
         if (label is not null && label.GameObject.ActiveSelf != shown) label.GameObject.SetActive(shown);
@@ -81,7 +87,7 @@ public sealed class ObjectiveArrow : Behaviour
             if (to.LengthSquared() > 0.01f) arrow.Transform.Rotation = Facing(Vector3.Normalize(to), arrow.Transform.Position);
         }
         int metres = Math.Min(MaxMetres, (int)MathF.Round(distance / 5f) * 5);
-        bool rival = handler!.AllMissions[handler.CurrentMission].Objectives[handler.CurrentObjective].ObjectiveType == ObjectiveTypes.kill;
+        bool rival = guide!.GuideToRival;
         if (label is null || (metres == _shownMetres && rival == _shownRival)) return;
         _shownMetres = metres;
         _shownRival = rival;
@@ -105,7 +111,7 @@ public sealed class ObjectiveArrow : Behaviour
     /// </summary>
     private Quaternion Facing(Vector3 way, Vector3 at)
     {
-        var toViewer = GameManager.instance?.AsActionCam is { } rig ? rig.Transform.Position - at : -way + Vector3.UnitY;
+        var toViewer = (viewer ?? GameManager.instance?.AsActionCam) is { } rig ? rig.Transform.Position - at : -way + Vector3.UnitY;
         var flat = new Vector3(toViewer.X, 0f, toViewer.Z);
         float away = flat.LengthSquared() > 1e-4f ? -Vector3.Dot(way, Vector3.Normalize(flat)) : 1f;
         float t = pitch * away * MathF.PI / 180f;

@@ -17,6 +17,9 @@ public sealed class ObjectiveRoute : Behaviour
 
     public float replanSeconds = 0.5f;
 
+    /// <summary>What the guide leads from and to; the driving scene's objectives when unset.</summary>
+    public IGuideSource? source;
+
     /// <summary>How far down the route (metres) <see cref="Ahead"/> lies.</summary>
     public float lookAhead = 22f;
 
@@ -45,16 +48,16 @@ public sealed class ObjectiveRoute : Behaviour
 
     protected override void Update()
     {
-        var handler = ObjectivesHandler.instance;
-        var car = handler?.Player;
-        if (handler is null || car is not { ActiveInHierarchy: true })
+        var guide = source ?? ObjectivesHandler.instance;
+        var car = guide?.GuidePlayer;
+        if (guide is null || car is not { ActiveInHierarchy: true })
         {
             Target = null;
             HasRoute = false;
             return;
         }
         var from = car.Transform.Position;
-        var target = ObjectiveTargets.Current(handler, from);
+        var target = guide.GuideTarget(from);
         _replanIn -= Time.DeltaTime;
         if (target != Target) _replanIn = 0f;
         Target = target;

@@ -1,5 +1,7 @@
 using Taxi.Engine.Input;
 using Taxi.Engine.Scenes;
+using Taxi.Game.Level;
+using Taxi.Game.World;
 
 namespace Taxi.Game.Parking;
 
@@ -7,7 +9,8 @@ namespace Taxi.Game.Parking;
 /// Keyboard and gamepad for the display's own buttons, whose canvas leaves the arrow keys to the car: Enter or gamepad
 /// Start starts the engine while its button shows; P, Esc (the Back key) or gamepad Start pause while the pause button
 /// shows and resume from the paused dialog; M or gamepad Y switch the music, N or gamepad X the sound; 1, 2 and 3 pick
-/// the steering mode. Esc on the job and failed dialogs goes home. The dialogs' own buttons take Enter, Space, gamepad A,
+/// the steering mode; R puts a car that is stuck (slow, off the road, against a wall) back on the nearest lane. Esc on
+/// the job and failed dialogs goes home. The dialogs' own buttons take Enter, Space, gamepad A,
 /// the arrows and Tab as every screen does.
 /// </summary>
 public sealed class ParkingKeys : Behaviour
@@ -40,7 +43,14 @@ public sealed class ParkingKeys : Behaviour
             if (Input.GetKeyDown(Key.Alpha1)) hud.ChangeVehicleControls(0);
             if (Input.GetKeyDown(Key.Alpha2)) hud.ChangeVehicleControls(1);
             if (Input.GetKeyDown(Key.Alpha3)) hud.ChangeVehicleControls(2);
+            if (Input.GetKeyDown(Key.R)) BackOnTheRoad(hud);
         }
+    }
+
+    private void BackOnTheRoad(HUD hud)
+    {
+        if (GetComponent<LaneReset>() is { } reset && hud.currentVehicle?.GetComponent<CarPhysics>() is { } car && MathF.Abs(car.Speed) < reset.slowSpeed)
+            reset.Reset(car);
     }
 
     private static bool Shown(GameObject? obj) => obj is { ActiveInHierarchy: true };

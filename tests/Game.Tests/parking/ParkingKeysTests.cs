@@ -36,6 +36,30 @@ public sealed class ParkingKeysTests
     }
 
     [Fact]
+    public void R_puts_a_stuck_car_back_on_the_nearest_lane_only_while_driving()
+    {
+        using var game = new ParkingGame();
+        var lot = game.ShownLot!;
+        // Deep in the footpath beside the lot (on its left: the lot is turned half round from the road), at rest.
+        var offRoad = lot.Transform.Position - lot.Transform.Right * 9f + new System.Numerics.Vector3(0f, 0.05f, 0f);
+        var graph = game.Host.Navigation.Find("road")!.Graph;
+        Assert.False(graph.TryFindNearest(offRoad, 3f, out _), "the test spot is on a lane");
+        game.Car.Transform.Position = offRoad;
+
+        // Under the job dialog the key does nothing.
+        game.Host.TapKey(Key.R);
+        Assert.True(System.Numerics.Vector3.Distance(offRoad, game.Car.Transform.Position) < 1f);
+
+        game.StartDriving();
+        game.Car.Transform.Position = offRoad;
+        game.Host.Step();
+        game.Host.TapKey(Key.R);
+        game.Host.RunFrames(10);
+        Assert.True(graph.TryFindNearest(game.Car.Transform.Position, 2f, out _),
+            $"the car is {game.Car.Transform.Position}, off every lane, after R");
+    }
+
+    [Fact]
     public void The_gamepad_reaches_home_from_the_paused_dialog()
     {
         using var game = new ParkingGame();

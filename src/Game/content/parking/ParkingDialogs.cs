@@ -26,7 +26,7 @@ public static class ParkingDialogs
         hud.objectiveTxt = ScreenKit.Label(objective, "objectiveTxt", "", 100f, 40f, 32f, Color.White, bold: true);
         ScreenKit.Label(objective, "Job", "Start the engine, drive into the blue lot and hold still while the gauge fills.\n"
             + "Passengers get in and out, then the next lot shows. Six lots in 500 seconds.", 150f, 96f, 23f, ScreenKit.Muted);
-        ScreenKit.Label(objective, "Keys", "WASD or the arrows drive, Space brakes, P pauses, M music, N sound.", 250f, 30f, 19f, ScreenKit.Muted);
+        ScreenKit.Label(objective, "Keys", "WASD or the arrows drive, Space brakes, R back on the road, P pauses, M music, N sound.", 250f, 30f, 19f, ScreenKit.Muted);
         ScreenKit.ColumnButton(objective, "ObjectivePlay", "PLAY", 0, hud.gameResumed, primary: true);
         hud.levelObjectiveDialog = objective;
 

@@ -21,7 +21,8 @@ public static class ParkingDisplay
     /// <summary>Where top-centre cards begin: below the band a top banner ad takes.</summary>
     private const float TopBannerBand = 58f;
 
-    public static void Build(Scene scene, HUD hud)
+    /// <summary>Builds the display and returns its canvas.</summary>
+    public static GameObject Build(Scene scene, HUD hud)
     {
         var canvas = UiBuilder.CreateCanvas(scene, "HUDCanvas");
         canvas.Navigation = false;
@@ -65,6 +66,7 @@ public static class ParkingDisplay
             color: Color.White);
 
         hud.vehicleControlsPanel = Controls(root, hud);
+        return root;
     }
 
     private static void Caption(GameObject card, string name, string text) =>

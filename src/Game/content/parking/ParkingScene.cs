@@ -36,7 +36,7 @@ public static class ParkingScene
         var paint = car.FindChild("Body")!.GetComponent<MeshRenderer>()!.Materials[0];
         var vehicle = ParkingCar.Prepare(car, CarTable.Cars[0], paint);
         var seats = car.FindChild(ParkingCar.VolumesName)!.Children[0].Children[0];
-        new ParkingContent().Build(downtown, plan, vehicle, seats);
+        var lots = new ParkingContent().Build(downtown, plan, vehicle, seats);
 
         var look = scene.GetSettings<RenderSettings>();
         look.FogDensity = FogDensity;
@@ -51,7 +51,9 @@ public static class ParkingScene
             h.Rain = layout.Rain;
         });
         hudObject.AddComponent<ParkingKeys>();
-        ParkingDisplay.Build(scene, hud);
+        hudObject.AddComponent<Level.LaneReset>();
+        var display = ParkingDisplay.Build(scene, hud);
+        ParkingGuideDisplay.Build(scene, display, car, layout.AsActionCam, lots);
         ParkingDialogs.Build(scene, hud);
     }
 }
