@@ -63,11 +63,7 @@ public sealed class Autopilot
     public void Drive(float dt)
     {
         Plan(dt);
-        var controls = _driver.Controls;
-        _host.SetAxis("Horizontal", controls.Steer);
-        _host.SetAxis("Vertical", controls.Pedal);
-        if (controls.Brake > 0f) _host.Hold(Key.Space);
-        else _host.Release(Key.Space);
+        DriverKeys.Press(_host, _driver.Controls);
     }
 
     /// <summary>What the current objective wants of the driver this frame.</summary>
