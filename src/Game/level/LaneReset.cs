@@ -68,6 +68,7 @@ public sealed class LaneReset : Behaviour
         var at = car.Transform.Position;
         var heading = Vector3.Transform(Vector3.UnitZ, car.Transform.Rotation);
         if (!graph.TryFindNearest(at, heading, searchRadius, out var spot) && !graph.TryFindNearest(at, searchRadius, out spot)) return false;
+        spot = TowardObjective(graph, at, spot);
         var (from, to, _) = graph.GetEdge(spot.Edge);
         car.PlaceAt(spot.Position + new Vector3(0f, 0.4f, 0f), graph.GetNode(to) - graph.GetNode(from));
         if (GameManager.instance?.timeController is { } clock) clock.timeToCompleteLevel = MathF.Max(1f, clock.timeToCompleteLevel - penaltySeconds);
@@ -75,6 +76,43 @@ public sealed class LaneReset : Behaviour
         Resets++;
         return true;
     }
+
+    /// <summary>
+    /// Of the lane found and the one beside it running the other way, the one whose road to the current objective
+    /// is shorter, so the car is not put back facing away from where it has to go; the lane found when there is no
+    /// objective, no lane the other way close by, or no road from either.
+    /// </summary>
+    private NavLocation TowardObjective(NavGraph graph, Vector3 at, NavLocation spot)
+    {
+        if (ObjectivesHandler.instance is not { } handler || ObjectiveTargets.Current(handler, at) is not { } target) return spot;
+        var (from, to, _) = graph.GetEdge(spot.Edge);
+        var back = graph.GetNode(from) - graph.GetNode(to);
+        if (!graph.TryFindNearest(spot.Position, back, OppositeLaneReach, out var other) || other.Edge == spot.Edge) return spot;
+        var (otherFrom, otherTo, _) = graph.GetEdge(other.Edge);
+        if (Vector3.Dot(graph.GetNode(otherTo) - graph.GetNode(otherFrom), back) <= 0f) return spot;
+        if (!graph.TryFindNearest(target.Transform.Position, searchRadius, out var goal)) return spot;
+        float ahead = RoadLength(graph, spot, goal), behind = RoadLength(graph, other, goal);
+        return behind < ahead ? other : spot;
+    }
+
+    /// <summary>How far the lanes lead from <paramref name="start"/> to <paramref name="goal"/>; infinite without a road.</summary>
+    private float RoadLength(NavGraph graph, NavLocation start, NavLocation goal)
+    {
+        if (!graph.FindPath(start, goal, _corners)) return float.PositiveInfinity;
+        float length = 0f;
+        var last = start.Position;
+        foreach (var corner in _corners)
+        {
+            length += Vector3.Distance(last, corner);
+            last = corner;
+        }
+        return length;
+    }
+
+    /// <summary>How far across the road (metres) the lane running the other way may lie.</summary>
+    private const float OppositeLaneReach = 12f;
+
+    private readonly List<Vector3> _corners = new();
 
     private static CarPhysics? Car() => ObjectivesHandler.instance?.curr_Vehicle is { ActiveInHierarchy: true } car ? car.GetComponent<CarPhysics>() : null;
 }

@@ -38,6 +38,38 @@ public sealed class LaneResetTests
         Assert.Equal(1, GameManager.instance!.GetComponent<LaneReset>()!.Resets);
     }
 
+    [Theory]
+    [InlineData(1, 1, 0f)]
+    [InlineData(1, 1, 180f)]
+    [InlineData(2, 2, 90f)]
+    [InlineData(2, 2, 270f)]
+    [InlineData(3, 0, 0f)]
+    [InlineData(0, 2, 180f)]
+    public void R_faces_the_car_along_its_lane_the_way_the_road_leads_to_the_objective(int column, int row, float yaw)
+    {
+        using var host = Start();
+        var car = Car();
+        var kerb = Districts.Downtown.Block(column, row).Kerb;
+        Park(host, car, new Vector3(kerb.MinX + 2f, 0.6f, kerb.Center.Z), yaw);
+
+        host.Press(Key.R);
+        host.Step();
+
+        var graph = host.Navigation.Find(StreetGraphs.RoadArea)!.Graph;
+        var at = car.Transform.Position;
+        var facing = Vector3.Transform(Vector3.UnitZ, car.Transform.Rotation);
+        var target = ObjectiveTargets.Current(ObjectivesHandler.instance!, at)!.Transform.Position;
+        Assert.True(graph.TryFindNearest(at, 1f, out var lane));
+        Assert.True(graph.TryFindNearest(target, 50f, out var goal));
+        var (from, to, _) = graph.GetEdge(lane.Edge);
+        var along = Vector3.Normalize(graph.GetNode(to) - graph.GetNode(from));
+        Assert.True(Vector3.Dot(along, facing) > 0.97f, $"the car faces {facing}, the lane runs {along}");
+        // The lane beside it the other way round would be the longer road to the objective.
+        Assert.True(graph.TryFindNearest(at, -facing, 12f, out var turned));
+        float ahead = RoadLength(graph, lane, goal), behind = RoadLength(graph, turned, goal);
+        Assert.True(ahead <= behind + 1f, $"the car at {at} faces {facing}: {ahead:0} m to the objective at {target}, {behind:0} m the other way");
+    }
+
     [Fact]
     public void R_at_speed_does_nothing_and_a_car_held_against_a_wall_under_throttle_is_stuck()
     {
@@ -63,6 +95,20 @@ public sealed class LaneResetTests
         host.Press(Key.R);
         host.RunSeconds(0.5);
         Assert.False(reset.hint.ActiveInHierarchy);
+    }
+
+    private static float RoadLength(Taxi.Engine.Navigation.NavGraph graph, Taxi.Engine.Navigation.NavLocation start, Taxi.Engine.Navigation.NavLocation goal)
+    {
+        var corners = new List<Vector3>();
+        Assert.True(graph.FindPath(start, goal, corners), $"no road from {start.Position}");
+        float length = 0f;
+        var last = start.Position;
+        foreach (var corner in corners)
+        {
+            length += Vector3.Distance(last, corner);
+            last = corner;
+        }
+        return length;
     }
 
     private static HeadlessHost Start()

@@ -73,4 +73,38 @@ public sealed class StreetFurnitureTests(ITestOutputHelper output)
         Assert.True(track.Position.Z > 40f && track.Position.X > 3.5f, $"the car stuck to the wall at {track.Position}");
         Assert.True(track.Speed > 8f, $"the car is down to {track.Speed} m/s along the wall");
     }
+
+    [Theory(Skip = "a car pressed against a planter under throttle still stays put (issue 23)")]
+    [InlineData(0, 1f, 10f)]
+    [InlineData(0, 1f, 25f)]
+    [InlineData(1, 1f, 40f)]
+    [InlineData(3, 1f, 25f)]
+    [InlineData(0, -1f, 10f)]
+    [InlineData(0, -1f, 25f)]
+    [InlineData(2, -1f, 40f)]
+    public void A_car_driven_slowly_into_a_planter_gets_away_from_it_under_throttle(int car, float pedal, float angle)
+    {
+        // A tree's planter on the footpath: a stone box standing higher than the car's underside. The car crawls
+        // toward it at an angle, forward or backing, until it stops against it.
+        const float kerb = 0.15f, height = 0.75f, middle = 14f;
+        float rad = angle * MathF.PI / 180f;
+        float side = 1.5f + middle * MathF.Tan(rad);
+        var facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, pedal > 0f ? rad : rad + MathF.PI);
+        using var track = new TestTrack(car, start: new Vector3(0f, kerb + 0.05f, 0f), rotation: facing, extra: scene =>
+        {
+            scene.CreateObject("Footpath").AddComponent<BoxCollider>(c => { c.Center = new Vector3(0f, kerb * 0.5f, 20f); c.Size = new Vector3(60f, kerb, 80f); });
+            scene.CreateObject("Planter").AddComponent<BoxCollider>(c => { c.Center = new Vector3(side, height * 0.5f, middle); c.Size = new Vector3(3f, height, 3f); c.Friction = 0.6f; });
+        });
+        float stopped = 0f;
+        for (int frame = 0; frame < 600 && stopped < 0.5f && track.Position.Z < middle + 3f; frame++)
+        {
+            track.Drive(1f / 60f, pedal: MathF.Abs(track.Speed) < 1.5f ? pedal * 0.5f : 0f);
+            stopped = frame > 120 && MathF.Abs(track.Speed) < 0.3f ? stopped + 1f / 60f : 0f;
+        }
+        var met = track.Position;
+        // Full throttle on, the wheel turned away from the planter.
+        track.Drive(2f, pedal: pedal, steer: -pedal);
+        output.WriteLine($"met at {met}, two seconds later at {track.Position}, {track.Speed:0.0} m/s, {track.Physics.GroundedWheels} wheels down");
+        Assert.True(track.Position.Z > middle + 3f, $"the car is pinned on the planter at {track.Position}, {track.Speed:0.0} m/s");
+    }
 }
