@@ -59,7 +59,7 @@ public static partial class MainMenuScene
 
     private static void Title(GameObject canvas)
     {
-        var title = UiBuilder.AddText(canvas, "Title", "TAXI", UiAnchor.TopLeft, new Vector2(70, 30), new Vector2(520, 120), 118f,
+        var title = UiBuilder.AddText(canvas, "Title", "TAXI", UiAnchor.TopLeft, new Vector2(70, 30), new Vector2(400, 120), 118f,
             TextAlignment.MiddleLeft, MenuStyle.Taxi);
         title.Bold = true;
         title.Outline = true;

@@ -11,17 +11,17 @@ public static class SelectionWidgets
     /// <summary>The slate of locked things.</summary>
     public static readonly Color Locked = Color.FromHex("#3A4150");
 
-    /// <summary>A big outlined title centred at the top of the screen, with a smaller line under it.</summary>
+    /// <summary>A big outlined title centred at the top of the screen, below the band a top banner ad takes, with a smaller line under it.</summary>
     public static void Heading(GameObject canvas, string title, string subtitle, float width = 760f)
     {
-        var t = UiBuilder.AddText(canvas, "Title", title, UiAnchor.Top, new Vector2(0, 22), new Vector2(width, 84), 70f,
+        var t = UiBuilder.AddText(canvas, "Title", title, UiAnchor.Top, new Vector2(0, 52), new Vector2(width, 58), 54f,
             TextAlignment.MiddleCenter, MenuStyle.Taxi);
         t.Bold = true;
         t.Outline = true;
         t.OutlineWidth = 3f;
         t.OutlineColor = MenuStyle.Ink;
         t.ShrinkToFit = true;
-        var s = UiBuilder.AddText(canvas, "Subtitle", subtitle, UiAnchor.Top, new Vector2(0, 104), new Vector2(760, 38), 28f,
+        var s = UiBuilder.AddText(canvas, "Subtitle", subtitle, UiAnchor.Top, new Vector2(0, 112), new Vector2(760, 34), 26f,
             TextAlignment.MiddleCenter, MenuStyle.Text);
         s.Bold = true;
         s.Outline = true;
