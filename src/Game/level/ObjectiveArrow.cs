@@ -20,6 +20,9 @@ public sealed class ObjectiveArrow : Behaviour
     /// <summary>"RIVAL  120 m" or "STOP  80 m".</summary>
     public Text? label;
 
+    /// <summary>The caption's word for a place to drive to: "STOP" at the stops, "LOT" in parking play.</summary>
+    public string placeWord = "STOP";
+
     /// <summary>The card the caption sits on, shown with it.</summary>
     public GameObject? card;
 
@@ -54,7 +57,7 @@ public sealed class ObjectiveArrow : Behaviour
     private const int MaxMetres = 2000;
 
     // Captions are made once per distance, in 5 m steps, so driving about makes no new text.
-    private static readonly string?[,] Captions = new string?[2, MaxMetres / 5 + 1];
+    private readonly string?[,] _captions = new string?[2, MaxMetres / 5 + 1];
 
     private int _shownMetres = -1;
     private bool _shownRival;
@@ -125,7 +128,7 @@ public sealed class ObjectiveArrow : Behaviour
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(basis));
     }
 
-    private static string Caption(bool rival, int metres) =>
-        Captions[rival ? 1 : 0, metres / 5] ??= string.Concat(rival ? "RIVAL  " : "STOP  ",
+    private string Caption(bool rival, int metres) =>
+        _captions[rival ? 1 : 0, metres / 5] ??= string.Concat(rival ? "RIVAL" : placeWord, "  ",
             metres.ToString(System.Globalization.CultureInfo.InvariantCulture), " m");
 }

@@ -34,6 +34,7 @@ public sealed class ParkingGuideTests
         Assert.InRange(route.Distance, straight - 0.5f, straight * 4f + 50f);
         var caption = arrow.label!;
         Assert.True(caption.GameObject.ActiveInHierarchy, "the distance is not shown");
+        Assert.StartsWith("LOT  ", caption.Value);
         int metres = int.Parse(caption.Value.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture);
         Assert.InRange(metres, route.Distance - 5f, route.Distance + 5f);
         Assert.True(SceneObjects.Named(game.Host, "MapStop").ActiveSelf, "the lot is not on the minimap");

@@ -56,6 +56,7 @@ public static class ParkingGuideDisplay
         {
             a.arrow = arrow;
             a.label = caption;
+            a.placeWord = "LOT";
             a.card = card;
             a.route = route;
             a.source = source;
