@@ -16,7 +16,7 @@ public static partial class TaxiScene
     private static readonly Color HudCard = new(0.06f, 0.07f, 0.1f, 0.72f);
     private static readonly Color HealthFill = new(0.3f, 0.85f, 0.38f);
     private static readonly Color HealthTrack = new(0.2f, 0.05f, 0.05f, 0.9f);
-    private static readonly Color ControlButton = new(0.95f, 0.96f, 0.98f, 0.55f);
+    internal static readonly Color ControlButton = new(0.95f, 0.96f, 0.98f, 0.55f);
 
     /// <summary>The in-play display: level title, rival counter, countdown, health bar, pause button, driving controls and the two banners.</summary>
     private static void BuildDisplay(Scene scene, GameManager flow, TimeController countdown, ObjectivesHandler handler)
@@ -85,16 +85,23 @@ public static partial class TaxiScene
     /// The driving controls of the chosen steering mode: bottom left the steering (the arrow buttons, the tilt bar with
     /// a line that says the mouse steers, a wheel to turn, or a stick to push), brake and gas bottom right.
     /// </summary>
-    private static void BuildDrivingControls(GameObject root, GameManager flow)
+    private static void BuildDrivingControls(GameObject root, GameManager flow) =>
+        flow.gamecontrol = DriveControlsPanel(root, "gamecontrol", true);
+
+    /// <summary>
+    /// A stretched panel named <paramref name="name"/> with brake and gas bottom right and the steering bottom left:
+    /// the chosen steering mode's control when <paramref name="schemes"/> is set, else always the arrow buttons.
+    /// </summary>
+    internal static GameObject DriveControlsPanel(GameObject root, string name, bool schemes)
     {
-        var controls = UiBuilder.AddStretched(root, "gamecontrol").GameObject;
+        var controls = UiBuilder.AddStretched(root, name).GameObject;
         var size = new Vector2(120, 120);
         var left = UiBuilder.AddButton(controls, "left", "<", UiAnchor.BottomLeft, new Vector2(24, -24), size, null, ControlButton, 56f);
         var right = UiBuilder.AddButton(controls, "right", ">", UiAnchor.BottomLeft, new Vector2(160, -24), size, null, ControlButton, 56f);
         var brake = UiBuilder.AddButton(controls, "brake", "BRAKE", UiAnchor.BottomRight, new Vector2(-160, -24), size, null, ControlButton, 26f);
         var gas = UiBuilder.AddButton(controls, "gas", "GAS", UiAnchor.BottomRight, new Vector2(-24, -24), new Vector2(120, 160), null,
             ControlButton, 30f);
-        var mode = CarController.InputMode;
+        var mode = schemes ? CarController.InputMode : CarInputMode.TouchScreen;
         bool arrows = mode == CarInputMode.TouchScreen;
         left.GameObject.SetActive(arrows);
         right.GameObject.SetActive(arrows);
@@ -113,7 +120,7 @@ public static partial class TaxiScene
             t.gas = gas;
             t.steerPad = pad;
         });
-        flow.gamecontrol = controls;
+        return controls;
     }
 
     /// <summary>Tilt: the mouse steers, so a card says so, with a bar whose mark shows the wheel. Nothing to grab.</summary>

@@ -15,7 +15,6 @@ namespace Taxi.Game.Content.Parking;
 public static class ParkingDisplay
 {
     private static readonly Color Card = new(0.06f, 0.07f, 0.1f, 0.74f);
-    private static readonly Color ControlButton = new(0.95f, 0.96f, 0.98f, 0.55f);
     private static readonly Color GaugeFill = new(0.3f, 0.62f, 1f);
 
     /// <summary>Where top-centre cards begin: below the band a top banner ad takes.</summary>
@@ -99,21 +98,9 @@ public static class ParkingDisplay
     /// <summary>Steering buttons bottom left, brake and gas bottom right, the horn above them, the steering modes between.</summary>
     private static GameObject Controls(GameObject root, HUD hud)
     {
-        var controls = UiBuilder.AddStretched(root, "vehicleControlsPanel").GameObject;
-        var size = new Vector2(120, 120);
-        var left = UiBuilder.AddButton(controls, "left", "<", UiAnchor.BottomLeft, new Vector2(24, -24), size, null, ControlButton, 56f);
-        var right = UiBuilder.AddButton(controls, "right", ">", UiAnchor.BottomLeft, new Vector2(160, -24), size, null, ControlButton, 56f);
-        var brake = UiBuilder.AddButton(controls, "brake", "BRAKE", UiAnchor.BottomRight, new Vector2(-160, -24), size, null, ControlButton, 26f);
-        var gas = UiBuilder.AddButton(controls, "gas", "GAS", UiAnchor.BottomRight, new Vector2(-24, -24), new Vector2(120, 160), null, ControlButton, 30f);
-        controls.AddComponent<TouchDriveInput>(t =>
-        {
-            t.left = left;
-            t.right = right;
-            t.brake = brake;
-            t.gas = gas;
-        });
+        var controls = TaxiScene.DriveControlsPanel(root, "vehicleControlsPanel", false);
         UiBuilder.AddButton(controls, "hornBTN", "HORN", UiAnchor.BottomRight, new Vector2(-24, -200), new Vector2(120, 56),
-            () => hud.playHorn(HUD.HornSound), ControlButton, 24f);
+            () => hud.playHorn(HUD.HornSound), TaxiScene.ControlButton, 24f);
         hud.steeringBTN = ModeButton(controls, "steeringBTN", "WHEEL", -180f, () => hud.ChangeVehicleControls(0));
         hud.accelerationBTN = ModeButton(controls, "accelerationBTN", "PEDALS", 0f, () => hud.ChangeVehicleControls(1));
         hud.rightLeftBTN = ModeButton(controls, "rightLeftBTN", "ARROWS", 180f, () => hud.ChangeVehicleControls(2));
