@@ -3,6 +3,7 @@ using Taxi.Engine.Input;
 using Taxi.Engine.Navigation;
 using Taxi.Engine.Scenes;
 using Taxi.Game.World;
+using Taxi.Game.World.Driving;
 
 namespace Taxi.Game.Level;
 
@@ -96,18 +97,8 @@ public sealed class LaneReset : Behaviour
     }
 
     /// <summary>How far the lanes lead from <paramref name="start"/> to <paramref name="goal"/>; infinite without a road.</summary>
-    private float RoadLength(NavGraph graph, NavLocation start, NavLocation goal)
-    {
-        if (!graph.FindPath(start, goal, _corners)) return float.PositiveInfinity;
-        float length = 0f;
-        var last = start.Position;
-        foreach (var corner in _corners)
-        {
-            length += Vector3.Distance(last, corner);
-            last = corner;
-        }
-        return length;
-    }
+    private float RoadLength(NavGraph graph, NavLocation start, NavLocation goal) =>
+        graph.FindPath(start, goal, _corners) ? DriveMath.RouteLength(start.Position, _corners) : float.PositiveInfinity;
 
     /// <summary>How far across the road (metres) the lane running the other way may lie.</summary>
     private const float OppositeLaneReach = 12f;
