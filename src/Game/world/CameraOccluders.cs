@@ -41,7 +41,7 @@ public sealed class CameraOccluders : Component
         for (int i = 0; posts && i < _posts.Count; i++)
         {
             var (foot, height, radius, lamp) = _posts[i];
-            if (lamp is not null && (lamp.IsKnocked || !lamp.GameObject.ActiveInHierarchy)) continue;
+            if (!Stands(lamp)) continue;
             if (Post(origin, dir, foot, height, radius, out float d) && d < distance) { distance = d; hit = true; }
         }
         for (int i = 0; i < _crowns.Count; i++)
@@ -58,7 +58,7 @@ public sealed class CameraOccluders : Component
         for (int i = 0; i < _posts.Count; i++)
         {
             var (foot, height, radius, lamp) = _posts[i];
-            if (lamp is not null && (lamp.IsKnocked || !lamp.GameObject.ActiveInHierarchy)) continue;
+            if (!Stands(lamp)) continue;
             float dx = point.X - foot.X, dz = point.Z - foot.Z;
             if (dx * dx + dz * dz <= radius * radius && point.Y >= foot.Y && point.Y <= foot.Y + height) return true;
         }
@@ -69,6 +69,9 @@ public sealed class CameraOccluders : Component
         }
         return false;
     }
+
+    /// <summary>A post counts while its lamp (if it has one) is up and shown.</summary>
+    private static bool Stands(StreetProp? lamp) => lamp is null || (!lamp.IsKnocked && lamp.GameObject.ActiveInHierarchy);
 
     private static bool Post(Vector3 o, Vector3 d, Vector3 foot, float height, float radius, out float t)
     {
