@@ -1,9 +1,11 @@
+using System.Reflection;
 using Taxi.Engine.Hosting;
 using Taxi.Engine.UI;
 using Taxi.Game.Content;
 using Taxi.Game.Content.Levels;
 using Taxi.Game.Level;
 using Taxi.Game.State;
+using Taxi.Game.Tests.SideBySide;
 using Taxi.Game.Tooling;
 using Xunit.Abstractions;
 
@@ -13,22 +15,26 @@ namespace Taxi.Game.Tests.Level;
 /// Every level of the game's own city is won by driving it, headless at full speed: the scripted driver works the
 /// car's controls through all of a level's objectives, and the win is the success screen coming up inside the time
 /// limit (after the last objective's delays, which time-up still beats). Every run is bounded by a frame cap, so a
-/// countdown that stalls fails the level instead of driving on for ever.
+/// countdown that stalls fails the level instead of driving on for ever. The levels play side by side, each in a copy
+/// of the game of its own.
 /// </summary>
-[Collection(GameStaticsCollection.Name)]
-public sealed class AutopilotTests(ITestOutputHelper output)
+public sealed class AutopilotTests(AutopilotTests.Sweep sweep, ITestOutputHelper output) : IClassFixture<AutopilotTests.Sweep>
 {
     /// <summary>More than the last objective's delays before the end screen comes up.</summary>
     private const float EndScreenSeconds = 30f;
 
+    public static TheoryData<int> Levels => [.. Enumerable.Range(0, LevelTable.Count)];
+
     [Theory]
-    [InlineData(0)] [InlineData(1)] [InlineData(2)] [InlineData(3)] [InlineData(4)]
-    [InlineData(5)] [InlineData(6)] [InlineData(7)] [InlineData(8)] [InlineData(9)]
-    [InlineData(10)] [InlineData(11)] [InlineData(12)] [InlineData(13)] [InlineData(14)]
-    [InlineData(15)] [InlineData(16)] [InlineData(17)] [InlineData(18)] [InlineData(19)]
-    [InlineData(20)] [InlineData(21)] [InlineData(22)] [InlineData(23)] [InlineData(24)]
-    [InlineData(25)] [InlineData(26)] [InlineData(27)] [InlineData(28)] [InlineData(29)]
-    public void The_scripted_driver_wins_the_level_inside_its_time_limit(int level)
+    [MemberData(nameof(Levels))]
+    public void The_scripted_driver_wins_the_level_inside_its_time_limit(int level) => sweep.Run(output.WriteLine, level);
+
+    [Fact]
+    public void A_level_whose_countdown_is_held_stops_at_the_frame_cap() =>
+        SideBySideGames.Shared.Queue(typeof(AutopilotTests).GetMethod(nameof(HoldTheCountdown), BindingFlags.NonPublic | BindingFlags.Static)!, [], first: true).Await(output.WriteLine);
+
+    /// <summary>Plays one level to its end or the frame cap, in a copy of the game.</summary>
+    internal static void Win(int level, List<string> lines)
     {
         using var host = Start(level);
         var flow = GameManager.instance!;
@@ -38,14 +44,14 @@ public sealed class AutopilotTests(ITestOutputHelper output)
         bool ended = PlayToEnd(host, () => pilot.Drive(host.FrameTime), LevelTable.TimeLimit + EndScreenSeconds);
 
         Assert.True(ended, $"level {level} still running at the frame cap: the countdown stalled at {countdown.timeToCompleteLevel:0.0} s");
-        output.WriteLine($"level {level}: {countdown.timeToCompleteLevel:0.0} s left of {countdown.timeToCompleteLevels[host.Scenes.ActiveSceneIndex]}");
+        lines.Add($"level {level}: {countdown.timeToCompleteLevel:0.0} s left of {countdown.timeToCompleteLevels[host.Scenes.ActiveSceneIndex]}");
         var handler = ObjectivesHandler.instance!;
         Assert.True(flow.Sucesspanel!.ActiveSelf,
             $"level {level} lost: {(flow.Timeuppanel!.ActiveSelf ? "time up" : "failed")} at objective {handler.CurrentObjective}, health {flow.health!.GetComponent<Image>()!.FillAmount}");
     }
 
-    [Fact]
-    public void A_level_whose_countdown_is_held_stops_at_the_frame_cap()
+    /// <summary>A held countdown never ends the level, so the frame cap is what stops the run.</summary>
+    internal static void HoldTheCountdown(List<string> lines)
     {
         using var host = Start(0);
         TimeController.isGamePaused = true;
@@ -75,4 +81,7 @@ public sealed class AutopilotTests(ITestOutputHelper output)
         }
         return flow.LevelEnded;
     }
+
+    /// <summary>The thirty levels, queued together.</summary>
+    public sealed class Sweep() : PlayBatch(typeof(AutopilotTests), nameof(Win), Levels);
 }
