@@ -9,8 +9,9 @@ namespace Taxi.Game.Tooling;
 /// <summary>
 /// The parking play for <c>taxi smoke</c>, level 0, each state reached through the display's own operations: the job
 /// dialog; under way with the countdown held at its start ("Mode" 1); the car in the first lot with the gauge about
-/// half full; the doors open with the people walking in, seen by the parking camera; the complete dialog with rate
-/// us over it; the failed dialog when the countdown runs out.
+/// half full; the doors open with the people walking in, seen by the parking camera; the paused dialog with the ad
+/// layer up, so its medium rectangle shows beside the card; the complete dialog with rate us over it; the failed dialog
+/// when the countdown runs out.
 /// </summary>
 public static class ParkingSmoke
 {
@@ -20,6 +21,7 @@ public static class ParkingSmoke
         new(SceneList.ParkingLot, "driving", host => { host.Settings.SetInt(PrefKeys.Mode, 1); Drive(host); }),
         new(SceneList.ParkingLot, "gauge", host => { host.Settings.SetInt(PrefKeys.Mode, 1); Drive(host); ParkInFirstLot(host); }, 38),
         new(SceneList.ParkingLot, "doors", host => { Drive(host); ParkInFirstLot(host); }, 150),
+        new(SceneList.ParkingLot, "paused", host => { Drive(host); AdSmoke.StartOffline(host, readerFromScene: false); Hud(host).showLevelPausedDialogWithDelay(0f); }),
         new(SceneList.ParkingLot, "complete", host => { Drive(host); Hud(host).showLevelCompleteDialogWithDelay(5f); }),
         new(SceneList.ParkingLot, "failed", host => { Drive(host); Hud(host).currentTimeRemaning = 0.3f; }),
     };

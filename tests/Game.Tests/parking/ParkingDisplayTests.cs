@@ -1,5 +1,8 @@
 using System.Globalization;
+using Taxi.Engine.Scenes;
+using Taxi.Game.Ads.Networks;
 using Taxi.Game.Content;
+using Taxi.Game.Content.Parking;
 using Taxi.Game.Parking;
 using Taxi.Game.State;
 
@@ -180,5 +183,19 @@ public sealed class ParkingDisplayTests
         game.Host.Step();
         Assert.Equal(SceneList.MainMenu, game.Host.Scenes.ActiveSceneName);
         Assert.Equal(1f, game.Host.Time.TimeScale);
+    }
+
+    [Fact]
+    public void The_paused_and_failed_dialogs_carry_the_medium_rectangle_and_the_others_do_not()
+    {
+        using var game = new ParkingGame();
+        var hud = game.Hud;
+        static bool Carries(GameObject dialog) =>
+            dialog.Children.Any(c => c.Name == ParkingDialogs.RectangleName && c.GetComponent<AdmobNativeController>() is not null);
+
+        Assert.True(Carries(hud.levelPausedDialog!));
+        Assert.True(Carries(hud.levelFailedDialog!));
+        Assert.False(Carries(hud.levelObjectiveDialog!));
+        Assert.False(Carries(hud.levelCompleteDialog!));
     }
 }

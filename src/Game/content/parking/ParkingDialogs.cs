@@ -2,6 +2,7 @@ using System.Numerics;
 using Taxi.Engine.Rendering;
 using Taxi.Engine.Scenes;
 using Taxi.Engine.UI;
+using Taxi.Game.Ads.Networks;
 using Taxi.Game.Parking;
 
 namespace Taxi.Game.Content.Parking;
@@ -10,10 +11,14 @@ namespace Taxi.Game.Content.Parking;
 /// The display's five dialogs on a canvas above it, over one shared backdrop: the job, paused (with its own music
 /// and sound buttons), failed, complete, and rate us (its own backdrop, on top of the complete dialog). Each has
 /// its main button yellow and focused first, so Enter, Space or gamepad A take it; the arrows and Tab move between
-/// the buttons.
+/// the buttons. The paused and failed dialogs carry the medium rectangle ad: it shows in the screen's top left corner,
+/// clear of the centred card, while the dialog is up.
 /// </summary>
 public static class ParkingDialogs
 {
+    /// <summary>The name of a dialog's child that shows the medium rectangle.</summary>
+    public const string RectangleName = "MediumRectangle";
+
     public static void Build(Scene scene, HUD hud)
     {
         var root = UiBuilder.CreateCanvas(scene, "HUDDialogs", sortOrder: 10).GameObject;
@@ -40,6 +45,7 @@ public static class ParkingDialogs
         ScreenKit.ColumnButton(paused, "PausedRestart", "RESTART", 1, hud.gameRestart);
         ScreenKit.ColumnButton(paused, "PausedHome", "HOME", 0, hud.showHomeScreen);
         hud.levelPausedDialog = paused;
+        Rectangle(paused);
 
         var failed = Card(root, "levelFailedDialog", new Vector2(560, 380));
         ScreenKit.Title(failed, "LEVEL FAILED", ScreenKit.Failure);
@@ -47,6 +53,7 @@ public static class ParkingDialogs
         ScreenKit.ColumnButton(failed, "FailedRestart", "TRY AGAIN", 1, hud.gameRestart, primary: true);
         ScreenKit.ColumnButton(failed, "FailedHome", "HOME", 0, hud.showHomeScreen);
         hud.levelFailedDialog = failed;
+        Rectangle(failed);
 
         var complete = Card(root, "levelCompleteDialog", new Vector2(560, 470));
         ScreenKit.Title(complete, "LEVEL COMPLETE", ScreenKit.Success);
@@ -63,6 +70,9 @@ public static class ParkingDialogs
         ScreenKit.ColumnButton(rateCard, "RateLater", "LATER", 0, () => hud.CloseCurrentDialog(rate));
         hud.rateUSDialog = rate;
     }
+
+    /// <summary>The medium rectangle, shown while <paramref name="dialog"/> is up.</summary>
+    private static void Rectangle(GameObject dialog) => dialog.CreateChild(RectangleName).AddComponent<AdmobNativeController>();
 
     /// <summary>A hidden centred card; the shared backdrop lies behind it.</summary>
     private static GameObject Card(GameObject root, string name, Vector2 size)

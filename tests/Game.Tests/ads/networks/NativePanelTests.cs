@@ -201,4 +201,34 @@ public sealed class NativePanelTests
         Assert.Equal(shown ? AdState.Ready : AdState.Failed, ads[0].State);
         Assert.Equal(shown, banner.secondIDcheck == false);
     }
+
+    [Fact]
+    public void The_rectangle_panel_shows_the_loaded_rectangle_while_it_is_shown_and_asks_for_one_when_none_loaded()
+    {
+        using var world = new AdWorld();
+        var canvas = UiBuilder.CreateCanvas(world.Host.Scenes.GetLoadedScene("Level")!, "Canvas").GameObject;
+        var dialog = UiBuilder.AddStretched(canvas, "Dialog").GameObject;
+        dialog.SetActive(false);
+        dialog.CreateChild("Rectangle").AddComponent<AdmobNativeController>();
+        world.Settle();
+        var rectangle = Adscaller.bannerRec!;
+        Assert.False(rectangle.OnScreen);
+
+        dialog.SetActive(true);
+        world.Settle();
+        Assert.True(rectangle.OnScreen);
+        dialog.SetActive(false);
+        Assert.False(rectangle.OnScreen);
+
+        // None loaded: showing the panel asks for one, which loads hidden and shows the next time.
+        world.Ads.checkisrectangle = false;
+        dialog.SetActive(true);
+        Assert.True(world.Ads.checkingrecad);
+        world.Settle();
+        Assert.True(world.Ads.checkisrectangle);
+        Assert.False(Adscaller.bannerRec!.OnScreen);
+        dialog.SetActive(false);
+        dialog.SetActive(true);
+        Assert.True(Adscaller.bannerRec.OnScreen);
+    }
 }
