@@ -178,8 +178,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             bool casts = shadows && r.CastShadows && Vector3.DistanceSquared(
                 new Vector3(bounds.Center.X, 0f, bounds.Center.Z), shadowCentre) < Square(shadowRadius + size);
             if (!visible && !casts) continue;
+            if (_meshes.Get(mesh, _frame) is not { } gpu) continue;
             if (visible) Stats.Visible++;
-            var gpu = _meshes.Get(mesh, _frame);
             var world = GlMatrices.Model(r.Transform.LocalToWorld);
             var parts = gpu.Parts;
             for (int p = 0; p < parts.Length; p++)
@@ -212,6 +212,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         return batch;
     }
+
+    /// <summary>The upload this renderer holds of <paramref name="mesh"/>, if any (the bench's bare loop draws the same).</summary>
+    public bool TryGetUpload(Taxi.Engine.Rendering.Mesh mesh, out GpuMesh gpu) => _meshes.Keep(mesh, _frame, out gpu);
 
     private static void ResetBatches(List<RenderBatch> list) => list.Clear();
 
