@@ -12,7 +12,7 @@ internal static class Shaders
     /// <summary>The lit vertex program for a shadow mode (0 none, 1 hard, 2 soft) and with or without a texture.</summary>
     public static string LitVertex(int shadows, bool textured) => Header(shadows, textured) + LitVertexBody;
 
-    /// <summary>The lit fragment program: <paramref name="shadows"/> 0 without shadows, 1 hard, 2 soft (nine samples).</summary>
+    /// <summary>The lit fragment program: <paramref name="shadows"/> 0 without shadows, 1 hard, 2 soft (four weighted samples).</summary>
     public static string LitFragment(int shadows, bool textured) => Header(shadows, textured) + LitFragmentBody;
 
     private static string Header(int shadows, bool textured) =>
@@ -105,11 +105,15 @@ internal static class Shaders
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             float d = p.z - shadowBias;
         #if SHADOWS == 2
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += shadowAt(p.xy + vec2(x, y) * shadowTexel, d);
-            lit /= 9.0;
+            // The four texels round the point, each compared and weighted by how near the point lies to it, as a
+            // card's filtered depth compare does: an edge that ramps smoothly over a texel, for four reads instead of
+            // the nine of a three-by-three box.
+            vec2 grid = p.xy / shadowTexel - 0.5;
+            vec2 f = fract(grid);
+            vec2 a = (floor(grid) + 0.5) * shadowTexel;
+            float s = shadowTexel;
+            float lit = mix(mix(shadowAt(a, d), shadowAt(a + vec2(s, 0.0), d), f.x),
+                            mix(shadowAt(a + vec2(0.0, s), d), shadowAt(a + vec2(s, s), d), f.x), f.y);
         #else
             float lit = shadowAt(p.xy, d);
         #endif
