@@ -33,7 +33,6 @@ internal static class Shaders
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform float unlit;
-        out vec3 fragPos;
         out vec4 fragColor;
         #if SHADOWS > 0
         out vec3 fragAmbient;
@@ -51,7 +50,6 @@ internal static class Shaders
             float ndl = max(dot(n, -sunDir), 0.0);
             vec3 ambientLight = mix(ambient * (0.8 + 0.2 * n.y), vec3(1.0), unlit);
             vec3 sunLight = sunColor * ndl * (1.0 - unlit);
-            fragPos = world.xyz;
         #if SHADOWS > 0
             fragAmbient = ambientLight;
             fragSun = sunLight;
@@ -72,7 +70,6 @@ internal static class Shaders
         """;
 
     private const string LitFragmentBody = """
-        in vec3 fragPos;
         in vec4 fragColor;
         #if SHADOWS > 0
         in vec3 fragAmbient;
@@ -89,7 +86,7 @@ internal static class Shaders
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform vec2 fade;
-        uniform vec3 viewPos;
+        uniform vec4 viewRay;
         uniform float shadowTexel;
         uniform float shadowBias;
         out vec4 finalColor;
@@ -138,8 +135,11 @@ internal static class Shaders
         #else
             vec3 color = base.rgb + emission;
         #endif
-            vec3 d = viewPos - fragPos;
-            float dist2 = dot(d, d);
+            // The distance to the eye from the pixel's place on the screen and its depth along the view, rather
+            // than from a world position handed down from the vertices: three values fewer to interpolate per pixel.
+            float depth = 1.0 / gl_FragCoord.w;
+            vec2 ray = gl_FragCoord.xy * viewRay.xy + viewRay.zw;
+            float dist2 = depth * depth * (1.0 + dot(ray, ray));
             float fog = 1.0 - exp(-fogDensity * fogDensity * dist2);
             fog = max(fog, clamp((sqrt(dist2) - fade.x) / (fade.y - fade.x), 0.0, 1.0));
             finalColor = vec4(mix(color, fogColor, fog), base.a);
