@@ -36,8 +36,11 @@ internal sealed unsafe class BareLoop : IDisposable
     private RlMaterial _material;
     private Matrix4x4 _view, _projection;
 
-    /// <summary>Takes a snapshot of what the host's renderers and camera show now.</summary>
-    public void Load(RenderingSystem rs, int width, int height)
+    /// <summary>
+    /// Takes a snapshot of what the host's renderers and camera show now. Draw-only meshes the game has already
+    /// uploaded (and let go of the arrays of) are drawn from <paramref name="game"/>'s uploads; the rest are uploaded here.
+    /// </summary>
+    public void Load(RenderingSystem rs, int width, int height, SceneRenderer game)
     {
         _shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
@@ -50,9 +53,13 @@ internal sealed unsafe class BareLoop : IDisposable
             if (r.Mesh is null) continue;
             if (!uploaded.TryGetValue(r.Mesh, out var gpu))
             {
-                gpu = MeshUploader.Upload(r.Mesh);
+                if (!r.Mesh.ArraysReleased)
+                {
+                    gpu = MeshUploader.Upload(r.Mesh);
+                    _uploads.Add(gpu);
+                }
+                else if (!game.TryGetUpload(r.Mesh, out gpu)) continue;
                 uploaded[r.Mesh] = gpu;
-                _uploads.Add(gpu);
             }
             foreach (var part in gpu.Parts)
             {

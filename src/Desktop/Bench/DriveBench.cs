@@ -63,7 +63,7 @@ internal static class DriveBench
             Array.Sort(times);
             double mean = times.Average();
             var s = drawer.Stats;
-            double bareMs = BareLoopMs(host, w, h, Math.Min(frames, 300));
+            double bareMs = BareLoopMs(host, drawer, w, h, Math.Min(frames, 300));
             Console.WriteLine($"{level,5} | {1000 / mean,8:F1} | {mean,7:F2} | {times[(int)(frames * 0.99)],6:F2} | {stepTotal / frames,7:F3} | {s.DrawCalls,5} | {s.ShadowDrawCalls,6} | {s.Visible,7}/{s.Renderers,-9} | {bareMs,7:F2} | {mean / bareMs,5:F2} | {ResidentMemory.Cell(bare)} | {bytes / frames} (laps {driver.Laps}) | {drawer.UiItems.Kept}/{drawer.UiItems.Items}");
         }
         return 0;
@@ -73,10 +73,10 @@ internal static class DriveBench
     /// Milliseconds a frame of the bare raylib loop takes drawing every renderer the level has enabled now from the
     /// camera as it is now (no culling, light, fog, sky or interface), over <paramref name="frames"/> frames.
     /// </summary>
-    private static double BareLoopMs(HeadlessHost host, int w, int h, int frames)
+    private static double BareLoopMs(HeadlessHost host, FrameDrawer drawer, int w, int h, int frames)
     {
         using var loop = new BareLoop();
-        loop.Load(RenderingSystem.For(host), w, h);
+        loop.Load(RenderingSystem.For(host), w, h, drawer.Scene);
         for (int i = 0; i < 30; i++) loop.DrawFrame();
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++) loop.DrawFrame();

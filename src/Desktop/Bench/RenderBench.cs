@@ -41,7 +41,7 @@ internal static class RenderBench
             SceneLoadTrim.Release(); // as the window does after a scene's first frame
 
             using var bare = new BareLoop();
-            bare.Load(rs, w, h);
+            bare.Load(rs, w, h, drawer.Scene);
             for (int i = 0; i < 30; i++) bare.DrawFrame();
 
             // The machine may be busy: alternate the two loops in short rounds and keep each one's best round.

@@ -18,6 +18,9 @@ internal sealed class FrameDrawer : IDisposable
 
     public RenderStats Stats => _scene.Stats;
 
+    /// <summary>The 3D view's renderer (the benches' bare loop borrows its uploads of draw-only meshes).</summary>
+    internal SceneRenderer Scene => _scene;
+
     /// <summary>The interface's items in the last frame, and how many of them came from its kept picture.</summary>
     public (int Items, int Kept) UiItems => (_ui.Items, _ui.KeptItems);
 

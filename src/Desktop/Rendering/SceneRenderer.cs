@@ -134,7 +134,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             for (int t = 0; t < 2; t++)
             {
                 _lit = LitFor(_shadowMode, textured: t == 1);
-                SetFrameUniforms(sun, sunDir, settings, horizon, drawDistance, camPos, shadows, lightVP);
+                SetFrameUniforms(sun, sunDir, settings, horizon, drawDistance, ViewRay(cam.ClampedFov, width, height), shadows, lightVP);
             }
             Rlgl.DisableColorBlend(); // opaque surfaces need not read what is behind them
             for (int i = 0; i < _opaque.Count; i++) DrawBatch(_opaque[i], log);
@@ -178,8 +178,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             bool casts = shadows && r.CastShadows && Vector3.DistanceSquared(
                 new Vector3(bounds.Center.X, 0f, bounds.Center.Z), shadowCentre) < Square(shadowRadius + size);
             if (!visible && !casts) continue;
+            if (_meshes.Get(mesh, _frame) is not { } gpu) continue;
             if (visible) Stats.Visible++;
-            var gpu = _meshes.Get(mesh, _frame);
             var world = GlMatrices.Model(r.Transform.LocalToWorld);
             var parts = gpu.Parts;
             for (int p = 0; p < parts.Length; p++)
@@ -212,6 +212,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         return batch;
     }
+
+    /// <summary>The upload this renderer holds of <paramref name="mesh"/>, if any (the bench's bare loop draws the same).</summary>
+    public bool TryGetUpload(Taxi.Engine.Rendering.Mesh mesh, out GpuMesh gpu) => _meshes.Keep(mesh, _frame, out gpu);
 
     private static void ResetBatches(List<RenderBatch> list) => list.Clear();
 
@@ -315,7 +318,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     private void SetFrameUniforms(Light? sun, Vector3 sunDir, RenderSettings settings, EngineColor horizon, float drawDistance,
-        Vector3 camPos, bool shadows, in Matrix4x4 lightVP)
+        Vector4 viewRay, bool shadows, in Matrix4x4 lightVP)
     {
         var loc = _lit.Loc;
         var sunColor = sun is not null ? sun.Color * sun.Intensity : new EngineColor(1f, 0.96f, 0.88f);
@@ -328,7 +331,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetVec3(loc.FogColor, new Vector3(horizon.R, horizon.G, horizon.B));
         SetFloat(loc.FogDensity, settings.Fog ? MathF.Max(0f, settings.FogDensity) : 0f);
         Raylib.SetShaderValue(_lit.Shader, loc.Fade, new Vector2(drawDistance * 0.75f, drawDistance), ShaderUniformDataType.Vec2);
-        SetVec3(loc.ViewPos, camPos);
+        Raylib.SetShaderValue(_lit.Shader, loc.ViewRay, viewRay, ShaderUniformDataType.Vec4);
         if (shadows)
         {
             Raylib.SetShaderValueMatrix(_lit.Shader, loc.LightVP, lightVP);
@@ -337,6 +340,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _litMaterial.Maps[1].Texture = _shadow.Target.Depth;
         }
         else _litMaterial.Maps[1].Texture = default;
+    }
+
+    /// <summary>
+    /// Turns a pixel's window position into its ray's slope off the view axis (x and y per metre of depth): the
+    /// scale and offset the lit shader applies to <c>gl_FragCoord.xy</c> to find a pixel's distance to the eye.
+    /// </summary>
+    private static Vector4 ViewRay(float fovDegrees, int width, int height)
+    {
+        float tanV = MathF.Tan(fovDegrees * MathF.PI / 360f);
+        float tanH = tanV * width / height;
+        return new Vector4(2f * tanH / width, 2f * tanV / height, -tanH, -tanV);
     }
 
     private void DrawBatch(RenderBatch b, DebugLog log)
@@ -452,7 +466,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         public readonly int FogColor = Raylib.GetShaderLocation(s, "fogColor");
         public readonly int FogDensity = Raylib.GetShaderLocation(s, "fogDensity");
         public readonly int Fade = Raylib.GetShaderLocation(s, "fade");
-        public readonly int ViewPos = Raylib.GetShaderLocation(s, "viewPos");
+        public readonly int ViewRay = Raylib.GetShaderLocation(s, "viewRay");
         public readonly int Unlit = Raylib.GetShaderLocation(s, "unlit");
         public readonly int TexTransform = Raylib.GetShaderLocation(s, "texTransform");
         public readonly int LightVP = Raylib.GetShaderLocation(s, "lightVP");

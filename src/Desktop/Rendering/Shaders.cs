@@ -12,7 +12,7 @@ internal static class Shaders
     /// <summary>The lit vertex program for a shadow mode (0 none, 1 hard, 2 soft) and with or without a texture.</summary>
     public static string LitVertex(int shadows, bool textured) => Header(shadows, textured) + LitVertexBody;
 
-    /// <summary>The lit fragment program: <paramref name="shadows"/> 0 without shadows, 1 hard, 2 soft (nine samples).</summary>
+    /// <summary>The lit fragment program: <paramref name="shadows"/> 0 without shadows, 1 hard, 2 soft (four weighted samples).</summary>
     public static string LitFragment(int shadows, bool textured) => Header(shadows, textured) + LitFragmentBody;
 
     private static string Header(int shadows, bool textured) =>
@@ -33,7 +33,6 @@ internal static class Shaders
         uniform vec3 sunColor;
         uniform vec3 ambient;
         uniform float unlit;
-        out vec3 fragPos;
         out vec4 fragColor;
         #if SHADOWS > 0
         out vec3 fragAmbient;
@@ -51,7 +50,6 @@ internal static class Shaders
             float ndl = max(dot(n, -sunDir), 0.0);
             vec3 ambientLight = mix(ambient * (0.8 + 0.2 * n.y), vec3(1.0), unlit);
             vec3 sunLight = sunColor * ndl * (1.0 - unlit);
-            fragPos = world.xyz;
         #if SHADOWS > 0
             fragAmbient = ambientLight;
             fragSun = sunLight;
@@ -72,7 +70,6 @@ internal static class Shaders
         """;
 
     private const string LitFragmentBody = """
-        in vec3 fragPos;
         in vec4 fragColor;
         #if SHADOWS > 0
         in vec3 fragAmbient;
@@ -89,7 +86,7 @@ internal static class Shaders
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform vec2 fade;
-        uniform vec3 viewPos;
+        uniform vec4 viewRay;
         uniform float shadowTexel;
         uniform float shadowBias;
         out vec4 finalColor;
@@ -105,11 +102,15 @@ internal static class Shaders
             vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
             float d = p.z - shadowBias;
         #if SHADOWS == 2
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += shadowAt(p.xy + vec2(x, y) * shadowTexel, d);
-            lit /= 9.0;
+            // The four texels round the point, each compared and weighted by how near the point lies to it, as a
+            // card's filtered depth compare does: an edge that ramps smoothly over a texel, for four reads instead of
+            // the nine of a three-by-three box.
+            vec2 grid = p.xy / shadowTexel - 0.5;
+            vec2 f = fract(grid);
+            vec2 a = (floor(grid) + 0.5) * shadowTexel;
+            float s = shadowTexel;
+            float lit = mix(mix(shadowAt(a, d), shadowAt(a + vec2(s, 0.0), d), f.x),
+                            mix(shadowAt(a + vec2(0.0, s), d), shadowAt(a + vec2(s, s), d), f.x), f.y);
         #else
             float lit = shadowAt(p.xy, d);
         #endif
@@ -134,8 +135,11 @@ internal static class Shaders
         #else
             vec3 color = base.rgb + emission;
         #endif
-            vec3 d = viewPos - fragPos;
-            float dist2 = dot(d, d);
+            // The distance to the eye from the pixel's place on the screen and its depth along the view, rather
+            // than from a world position handed down from the vertices: three values fewer to interpolate per pixel.
+            float depth = 1.0 / gl_FragCoord.w;
+            vec2 ray = gl_FragCoord.xy * viewRay.xy + viewRay.zw;
+            float dist2 = depth * depth * (1.0 + dot(ray, ray));
             float fog = 1.0 - exp(-fogDensity * fogDensity * dist2);
             fog = max(fog, clamp((sqrt(dist2) - fade.x) / (fade.y - fade.x), 0.0, 1.0));
             finalColor = vec4(mix(color, fogColor, fog), base.a);

@@ -2,7 +2,10 @@ using Raylib_cs;
 
 namespace Taxi.Desktop.Rendering;
 
-/// <summary>The sun's depth target: a depth texture (sampled by the lit shader) with a colour buffer the pass never writes.</summary>
+/// <summary>
+/// The sun's depth target: a depth texture (sampled by the lit shader) with a colour buffer the pass never writes,
+/// one byte a pixel, the least a complete framebuffer takes (a quarter of the memory and the clearing of an RGBA one).
+/// </summary>
 internal sealed unsafe class ShadowMap : IDisposable
 {
     public RenderTexture2D Target;
@@ -19,7 +22,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         uint fbo = Rlgl.LoadFramebuffer();
         if (fbo == 0) return false;
         Rlgl.EnableFramebuffer(fbo);
-        uint color = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
+        uint color = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedGrayscale, 1);
         uint depth = Rlgl.LoadTextureDepth(size, size, false);
         Rlgl.FramebufferAttach(fbo, color, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
@@ -28,7 +31,7 @@ internal sealed unsafe class ShadowMap : IDisposable
         Target = new RenderTexture2D
         {
             Id = fbo,
-            Texture = new Texture2D { Id = color, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            Texture = new Texture2D { Id = color, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayscale },
             Depth = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1, Format = (PixelFormat)19 },
         };
         Size = size;

@@ -21,28 +21,52 @@ public sealed class Mesh
     private Vector3[] _vertices = Array.Empty<Vector3>();
     private int[] _indices = Array.Empty<int>();
     private SubMesh[] _subMeshes = Array.Empty<SubMesh>();
+    private Vector3[]? _normals;
+    private Vector2[]? _uv;
+    private Color[]? _colors;
+    private int _vertexCount;
+    private int _indexCount;
+    private bool _drawOnly;
 
     public Mesh(string name = "Mesh") => Name = name;
 
     public string Name { get; set; }
 
-    public Vector3[] Vertices => _vertices;
+    public Vector3[] Vertices => Readable(_vertices);
 
     /// <summary>One unit normal per vertex, or null (the renderer then lights the mesh flat from above).</summary>
-    public Vector3[]? Normals { get; private set; }
+    public Vector3[]? Normals => Readable(_normals);
 
-    public Vector2[]? Uv { get; private set; }
+    public Vector2[]? Uv => Readable(_uv);
 
-    public Color[]? Colors { get; private set; }
+    public Color[]? Colors => Readable(_colors);
 
     /// <summary>Three indices per triangle.</summary>
-    public int[] Indices => _indices;
+    public int[] Indices => Readable(_indices);
 
     public IReadOnlyList<SubMesh> SubMeshes => _subMeshes;
 
-    public int VertexCount => _vertices.Length;
+    public int VertexCount => _vertexCount;
 
-    public int TriangleCount => _indices.Length / 3;
+    public int TriangleCount => _indexCount / 3;
+
+    /// <summary>
+    /// Whether the window may let go of the arrays once the mesh is on the graphics card: for geometry that is only
+    /// drawn, never read back or edited (a city block, a street). Such a mesh keeps its counts, bounds and sub-meshes
+    /// after its first draw; reading its arrays or changing it then throws.
+    /// </summary>
+    public bool DrawOnly
+    {
+        get => _drawOnly;
+        set
+        {
+            ThrowIfReadOnly();
+            _drawOnly = value;
+        }
+    }
+
+    /// <summary>True once <see cref="ReleaseArrays"/> has let the arrays go.</summary>
+    public bool ArraysReleased { get; private set; }
 
     /// <summary>Box around the vertices in the mesh's own space.</summary>
     public Bounds Bounds { get; private set; }
@@ -89,9 +113,11 @@ public sealed class Mesh
                 throw new ArgumentException($"index {indices[i]} at {i} is outside the {vertices.Length} vertices", nameof(indices));
         _vertices = vertices;
         _indices = indices;
-        Normals = normals;
-        Uv = uv;
-        Colors = colors;
+        _normals = normals;
+        _uv = uv;
+        _colors = colors;
+        _vertexCount = vertices.Length;
+        _indexCount = indices.Length;
         _subMeshes = new[] { new SubMesh(0, indices.Length) };
         Bounds = Bounds.FromPoints(vertices);
         Version++;
@@ -126,7 +152,7 @@ public sealed class Mesh
         }
         for (int i = 0; i < normals.Length; i++)
             normals[i] = normals[i].LengthSquared() > 1e-20f ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
-        Normals = normals;
+        _normals = normals;
         Version++;
     }
 
@@ -136,6 +162,21 @@ public sealed class Mesh
         ThrowIfReadOnly();
         Bounds = Bounds.FromPoints(_vertices);
         Version++;
+    }
+
+    /// <summary>
+    /// Lets go of the arrays of a <see cref="DrawOnly"/> mesh, called by the window once the graphics card holds
+    /// them: the counts, bounds, sub-meshes and version stay. A mesh that is not draw-only is left as it is.
+    /// </summary>
+    public void ReleaseArrays()
+    {
+        if (!_drawOnly || ArraysReleased) return;
+        ArraysReleased = true;
+        _vertices = Array.Empty<Vector3>();
+        _indices = Array.Empty<int>();
+        _normals = null;
+        _uv = null;
+        _colors = null;
     }
 
     public override string ToString() => $"{Name} ({VertexCount} vertices, {TriangleCount} triangles)";
@@ -149,6 +190,18 @@ public sealed class Mesh
     private void ThrowIfReadOnly()
     {
         if (IsReadOnly) throw new InvalidOperationException($"mesh '{Name}' is a shared primitive; build a copy with PrimitiveMesh to change it");
+        ThrowIfReleased();
+    }
+
+    private T Readable<T>(T array)
+    {
+        ThrowIfReleased();
+        return array;
+    }
+
+    private void ThrowIfReleased()
+    {
+        if (ArraysReleased) throw new InvalidOperationException($"mesh '{Name}' is draw-only and its arrays were let go once it was uploaded");
     }
 
     private static void CheckLength(int? length, int expected, string name)

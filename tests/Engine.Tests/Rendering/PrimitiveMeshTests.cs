@@ -53,6 +53,32 @@ public class PrimitiveMeshTests
         Assert.Equal(new Vector3(1, 2, 3), own.Bounds.Extents);
     }
 
+    [Fact]
+    public void A_draw_only_mesh_keeps_its_counts_bounds_and_version_once_its_arrays_go_and_refuses_reads_and_edits()
+    {
+        var kept = PrimitiveMesh.CreateBox(new Vector3(2, 4, 6));
+        kept.ReleaseArrays();
+        Assert.False(kept.ArraysReleased); // only a draw-only mesh lets its arrays go
+        Assert.Equal(24, kept.Vertices.Length);
+
+        var mesh = PrimitiveMesh.CreateBox(new Vector3(2, 4, 6));
+        mesh.SetSubMeshes(new SubMesh(0, 18), new SubMesh(18, 18));
+        mesh.DrawOnly = true;
+        int version = mesh.Version;
+        mesh.ReleaseArrays();
+        Assert.True(mesh.ArraysReleased);
+        Assert.Equal((24, 12, version, 2), (mesh.VertexCount, mesh.TriangleCount, mesh.Version, mesh.SubMeshes.Count));
+        Assert.Equal(new Vector3(1, 2, 3), mesh.Bounds.Extents);
+        var reads = new Action[]
+        {
+            () => _ = mesh.Vertices, () => _ = mesh.Indices, () => _ = mesh.Normals, () => _ = mesh.Uv, () => _ = mesh.Colors,
+            () => mesh.RecalculateNormals(), () => mesh.MarkChanged(), () => mesh.SetSubMeshes(new SubMesh(0, 36)),
+            () => mesh.SetData(new Vector3[3], new[] { 0, 1, 2 }), () => new MeshBuilder().Add(mesh, Matrix4x4.Identity),
+        };
+        foreach (var read in reads) Assert.Contains("draw-only", Assert.Throws<InvalidOperationException>(read).Message);
+        Assert.Throws<InvalidOperationException>(() => Mesh.Box().DrawOnly = true);
+    }
+
     [Theory]
     [InlineData(new[] { 0, 1 }, "multiple of 3")]
     [InlineData(new[] { 0, 1, 3 }, "outside")]

@@ -36,6 +36,7 @@ public sealed class MeshBatch
         var obj = parent.CreateChild(name);
         if (tag is not null) obj.Tag = tag;
         var mesh = Builder.ToMesh(name);
+        mesh.DrawOnly = true; // nothing reads a block's geometry back: the window may let its arrays go once uploaded
         var materials = _materials.ToArray();
         obj.AddComponent<MeshRenderer>(r =>
         {
