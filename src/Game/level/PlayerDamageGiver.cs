@@ -1,6 +1,7 @@
 using Taxi.Engine.Physics;
 using Taxi.Engine.Rendering;
 using Taxi.Engine.Scenes;
+using Taxi.Engine.Time;
 using Taxi.Game.World;
 
 namespace Taxi.Game.Level;
@@ -8,7 +9,8 @@ namespace Taxi.Game.Level;
 /// <summary>
 /// The player car's damage zone, a trigger volume on its front. When it touches a rival's hit volume the rival is
 /// shoved and its bar loses 0.15; an empty bar wrecks the rival (its damaged look shows, it stops dead, and it is
-/// counted as destroyed 2 s later). When the zone runs into a hazard the chase camera stops following, the failure
+/// counted as destroyed 2 s later). Pushing on against the rival's volume costs it another hit for each second
+/// of the push, so a chaser pinned to a rival's flank or tail still wears it down. When the zone runs into a hazard the chase camera stops following, the failure
 /// banner slides in and the level fails 3 s later, once however often the car touches the hazard.
 /// </summary>
 public sealed class PlayerDamageGiver : Behaviour
@@ -16,19 +18,44 @@ public sealed class PlayerDamageGiver : Behaviour
     /// <summary>Health a rival's bar loses per hit.</summary>
     public const float RivalHitDamage = 0.15f;
 
+    /// <summary>Seconds of pushing on against a rival that count as one more hit.</summary>
+    public const float PushHitSeconds = 1f;
+
     /// <summary>The live level controller, found when the scene starts.</summary>
     public GameManager? gm_instance;
 
     /// <summary>The level has already been failed by a hazard.</summary>
     public bool dead;
 
+    private Collider? _pushing;
+    private float _pushSeconds;
+
     protected override void Start() => gm_instance = Scenes.FindObjectOfType<GameManager>();
 
     protected override void OnTriggerEnter(Collider other)
     {
         var entering = other.GameObject;
-        if (entering.CompareTag(CombatTags.Rival)) HitRival(other);
+        if (entering.CompareTag(CombatTags.Rival))
+        {
+            _pushing = other;
+            _pushSeconds = 0f;
+            HitRival(other);
+        }
         else if (entering.CompareTag(CombatTags.DeathCollider)) IntoHazard();
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (other != _pushing || !other.Enabled) return;
+        _pushSeconds += GameTime.FixedStep;
+        if (_pushSeconds < PushHitSeconds) return;
+        _pushSeconds = 0f;
+        HitRival(other);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other == _pushing) _pushing = null;
     }
 
     /// <summary>Reports the rival wrecked 2 s earlier as destroyed.</summary>
