@@ -9,9 +9,10 @@ namespace Taxi.Game.Level;
 /// <summary>
 /// The player car's damage zone, a trigger volume on its front. When it touches a rival's hit volume the rival is
 /// shoved and its bar loses 0.15; an empty bar wrecks the rival (its damaged look shows, it stops dead, and it is
-/// counted as destroyed 2 s later). Pushing on against the rival's volume costs it another hit for each second
-/// of the push, so a chaser pinned to a rival's flank or tail still wears it down. When the zone runs into a hazard the chase camera stops following, the failure
-/// banner slides in and the level fails 3 s later, once however often the car touches the hazard.
+/// counted as destroyed 2 s later). Pushing on against the rival's volume (the throttle held) costs it another hit
+/// every 1.5 s of the push, so a chaser pinned to a rival's flank or tail still wears it down. When the zone
+/// runs into a hazard the chase camera stops following, the failure banner slides in and the level fails 3 s
+/// later, once however often the car touches the hazard.
 /// </summary>
 public sealed class PlayerDamageGiver : Behaviour
 {
@@ -19,7 +20,7 @@ public sealed class PlayerDamageGiver : Behaviour
     public const float RivalHitDamage = 0.15f;
 
     /// <summary>Seconds of pushing on against a rival that count as one more hit.</summary>
-    public const float PushHitSeconds = 1f;
+    public const float PushHitSeconds = 1.5f;
 
     /// <summary>The live level controller, found when the scene starts.</summary>
     public GameManager? gm_instance;
@@ -30,7 +31,13 @@ public sealed class PlayerDamageGiver : Behaviour
     private Collider? _pushing;
     private float _pushSeconds;
 
-    protected override void Start() => gm_instance = Scenes.FindObjectOfType<GameManager>();
+    private CarPhysics? _car;
+
+    protected override void Start()
+    {
+        gm_instance = Scenes.FindObjectOfType<GameManager>();
+        _car = GetComponentInParent<CarPhysics>();
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -47,6 +54,8 @@ public sealed class PlayerDamageGiver : Behaviour
     protected override void OnTriggerStay(Collider other)
     {
         if (other != _pushing || !other.Enabled) return;
+        // Only a push counts: the throttle held on into the rival, not a car resting against it.
+        if (_car is not null && _car.accelInput <= 0.1f) return;
         _pushSeconds += GameTime.FixedStep;
         if (_pushSeconds < PushHitSeconds) return;
         _pushSeconds = 0f;

@@ -226,7 +226,7 @@ public sealed class CarPhysics : Behaviour
             : MathF.Max(0f, 1f - MathF.Pow(MathF.Max(0f, -speed) / reverseSpeed, 2f));
         var steerTurn = Quaternion.CreateFromAxisAngle(up, SteerAngle / RadToDeg);
         var centre = rb.WorldCenterOfMass;
-        // Pressed end-on against something standing in the street (a planter, a wall, a bench) at a crawl with the
+        // Pressed end-on against something that does not give (a planter, a wall, a traffic car) at a crawl with the
         // wheel turned: the rolling tyres only let the car go on into it, since turning swings the end that touches
         // further in. So that end's tyres scrabble sideways toward the turned wheel and the drive eases off, and the
         // car works its way round the thing instead of sitting there under throttle.
@@ -278,12 +278,12 @@ public sealed class CarPhysics : Behaviour
     protected override void OnCollisionEnter(Collision collision) => NotePress(collision);
 
     /// <summary>
-    /// Notes how squarely something that stands in the street (a static collider: a planter, a wall) holds the car back
+    /// Notes how squarely something that does not give (a static or kinematic collider: a planter, a wall, a traffic car) holds the car back
     /// against its pedal: 0 for a glancing touch, which the car slides along anyway, up to 1 end-on.
     /// </summary>
     private void NotePress(Collision collision)
     {
-        if (collision.Rigidbody is not null) return;
+        if (collision.Rigidbody is { IsKinematic: false }) return;
         float way = MathF.Sign(accelInput);
         if (way == 0f) return;
         var back = Transform.Forward * -way;

@@ -97,7 +97,7 @@ public sealed class CombatTests
     }
 
     [Fact]
-    public void Pushing_on_against_a_rival_costs_it_a_hit_for_each_second_of_the_push()
+    public void Pushing_on_against_a_rival_costs_it_a_hit_for_each_stretch_of_the_push()
     {
         var arena = new CombatArena { Rivals = 1 };
         using var game = new TaxiGame(lay: arena.Lay);
@@ -106,8 +106,9 @@ public sealed class CombatTests
         var bar = CombatArena.Bar(rival);
 
         // Nose kept on the rival's tail, the way a chaser pinned to it rides along: the first touch and then one more
-        // hit a second for as long as the push lasts.
-        for (int frame = 0; frame < 126; frame++) // 2.1 s
+        // hit every 1.5 s for as long as the push lasts.
+        int frames = (int)((2f * PlayerDamageGiver.PushHitSeconds + 0.1f) * 60f);
+        for (int frame = 0; frame < frames; frame++)
         {
             arena.PlaceCar(rival.Transform.Position - new Vector3(0f, 0f, CombatArena.CarLength));
             game.Host.Step();
