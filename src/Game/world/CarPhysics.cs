@@ -278,8 +278,9 @@ public sealed class CarPhysics : Behaviour
     protected override void OnCollisionEnter(Collision collision) => NotePress(collision);
 
     /// <summary>
-    /// Notes how squarely something that does not give (a static or kinematic collider: a planter, a wall, a traffic car) holds the car back
-    /// against its pedal: 0 for a glancing touch, which the car slides along anyway, up to 1 end-on.
+    /// Notes how squarely something that does not give (a static or kinematic collider: a planter, a wall, a traffic
+    /// car) holds the car back against its pedal: 0 for a glancing touch, which the car slides along anyway, up to 1
+    /// end-on.
     /// </summary>
     private void NotePress(Collision collision)
     {
