@@ -86,13 +86,13 @@ public static partial class TaxiScene
     /// a line that says the mouse steers, a wheel to turn, or a stick to push), brake and gas bottom right.
     /// </summary>
     private static void BuildDrivingControls(GameObject root, GameManager flow) =>
-        flow.gamecontrol = DriveControlsPanel(root, "gamecontrol", true);
+        flow.gamecontrol = DriveControlsPanel(root, "gamecontrol");
 
     /// <summary>
-    /// A stretched panel named <paramref name="name"/> with brake and gas bottom right and the steering bottom left:
-    /// the chosen steering mode's control when <paramref name="schemes"/> is set, else always the arrow buttons.
+    /// A stretched panel named <paramref name="name"/> with brake and gas bottom right and the chosen steering mode's
+    /// control bottom left.
     /// </summary>
-    internal static GameObject DriveControlsPanel(GameObject root, string name, bool schemes)
+    internal static GameObject DriveControlsPanel(GameObject root, string name)
     {
         var controls = UiBuilder.AddStretched(root, name).GameObject;
         var size = new Vector2(120, 120);
@@ -101,7 +101,7 @@ public static partial class TaxiScene
         var brake = UiBuilder.AddButton(controls, "brake", "BRAKE", UiAnchor.BottomRight, new Vector2(-160, -24), size, null, ControlButton, 26f);
         var gas = UiBuilder.AddButton(controls, "gas", "GAS", UiAnchor.BottomRight, new Vector2(-24, -24), new Vector2(120, 160), null,
             ControlButton, 30f);
-        var mode = schemes ? CarController.InputMode : CarInputMode.TouchScreen;
+        var mode = CarController.InputMode;
         bool arrows = mode == CarInputMode.TouchScreen;
         left.GameObject.SetActive(arrows);
         right.GameObject.SetActive(arrows);

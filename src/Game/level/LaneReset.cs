@@ -28,6 +28,9 @@ public sealed class LaneReset : Behaviour
     /// <summary>How far (metres) to look for a lane.</summary>
     public float searchRadius = 120f;
 
+    /// <summary>What the car is put back facing toward: the guide's target (the parking lot, say); the driving scene's objectives when unset.</summary>
+    public IGuideSource? guide;
+
     /// <summary>The display's "press R" hint, shown while the car is stuck.</summary>
     public GameObject? hint;
 
@@ -85,7 +88,8 @@ public sealed class LaneReset : Behaviour
     /// </summary>
     private NavLocation TowardObjective(NavGraph graph, Vector3 at, NavLocation spot)
     {
-        if (ObjectivesHandler.instance is not { } handler || ObjectiveTargets.Current(handler, at) is not { } target) return spot;
+        var source = guide ?? ObjectivesHandler.instance;
+        if (source?.GuideTarget(at) is not { } target) return spot;
         var (from, to, _) = graph.GetEdge(spot.Edge);
         var back = graph.GetNode(from) - graph.GetNode(to);
         if (!graph.TryFindNearest(spot.Position, back, OppositeLaneReach, out var other) || other.Edge == spot.Edge) return spot;

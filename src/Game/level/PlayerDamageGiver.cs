@@ -1,6 +1,7 @@
 using Taxi.Engine.Physics;
 using Taxi.Engine.Rendering;
 using Taxi.Engine.Scenes;
+using Taxi.Engine.Time;
 using Taxi.Game.World;
 
 namespace Taxi.Game.Level;
@@ -8,13 +9,18 @@ namespace Taxi.Game.Level;
 /// <summary>
 /// The player car's damage zone, a trigger volume on its front. When it touches a rival's hit volume the rival is
 /// shoved and its bar loses 0.15; an empty bar wrecks the rival (its damaged look shows, it stops dead, and it is
-/// counted as destroyed 2 s later). When the zone runs into a hazard the chase camera stops following, the failure
-/// banner slides in and the level fails 3 s later, once however often the car touches the hazard.
+/// counted as destroyed 2 s later). Pushing on against the rival's volume (the throttle held) costs it another hit
+/// every 1.5 s of the push, so a chaser pinned to a rival's flank or tail still wears it down. When the zone
+/// runs into a hazard the chase camera stops following, the failure banner slides in and the level fails 3 s
+/// later, once however often the car touches the hazard.
 /// </summary>
 public sealed class PlayerDamageGiver : Behaviour
 {
     /// <summary>Health a rival's bar loses per hit.</summary>
     public const float RivalHitDamage = 0.15f;
+
+    /// <summary>Seconds of pushing on against a rival that count as one more hit.</summary>
+    public const float PushHitSeconds = 1.5f;
 
     /// <summary>The live level controller, found when the scene starts.</summary>
     public GameManager? gm_instance;
@@ -22,13 +28,43 @@ public sealed class PlayerDamageGiver : Behaviour
     /// <summary>The level has already been failed by a hazard.</summary>
     public bool dead;
 
-    protected override void Start() => gm_instance = Scenes.FindObjectOfType<GameManager>();
+    private Collider? _pushing;
+    private float _pushSeconds;
+
+    private CarPhysics? _car;
+
+    protected override void Start()
+    {
+        gm_instance = Scenes.FindObjectOfType<GameManager>();
+        _car = GetComponentInParent<CarPhysics>();
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
         var entering = other.GameObject;
-        if (entering.CompareTag(CombatTags.Rival)) HitRival(other);
+        if (entering.CompareTag(CombatTags.Rival))
+        {
+            _pushing = other;
+            _pushSeconds = 0f;
+            HitRival(other);
+        }
         else if (entering.CompareTag(CombatTags.DeathCollider)) IntoHazard();
+    }
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (other != _pushing || !other.Enabled) return;
+        // Only a push counts: the throttle held on into the rival, not a car resting against it.
+        if (_car is not null && _car.accelInput <= 0.1f) return;
+        _pushSeconds += GameTime.FixedStep;
+        if (_pushSeconds < PushHitSeconds) return;
+        _pushSeconds = 0f;
+        HitRival(other);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other == _pushing) _pushing = null;
     }
 
     /// <summary>Reports the rival wrecked 2 s earlier as destroyed.</summary>

@@ -19,6 +19,9 @@ public sealed class CarPhysics : Behaviour
     private const float RestCompression = 0.45f;
     private const float RadToDeg = 180f / MathF.PI;
 
+    /// <summary>Below this speed (m/s) a car pressed end-on against something solid scrabbles round it.</summary>
+    private const float ScrapeBelow = 3f;
+
     public CarWheel[] wheels = Array.Empty<CarWheel>();
 
     /// <summary>Top speed forward (m/s).</summary>
@@ -73,6 +76,10 @@ public sealed class CarPhysics : Behaviour
     private Vector3 _previousPosition;
     private Quaternion _previousRotation = Quaternion.Identity;
     private bool _havePrevious;
+    private float _pressDepth;
+    private float _pressWay;
+    private int _pressStep = -10;
+    private int _step;
 
     /// <summary>The drawn body; it is shown between physics steps so the car moves smoothly at any frame rate.</summary>
     public Transform? visual;
@@ -146,6 +153,7 @@ public sealed class CarPhysics : Behaviour
         float step = steerSpeed * dt;
         SteerAngle += Math.Clamp(steerTarget - SteerAngle, -step, step);
 
+        _step++;
         float accel = Math.Clamp(accelInput, -1f, 1f);
         float brake = Math.Clamp(brakeInput, 0f, 1f);
         float drive = 0f;
@@ -218,6 +226,13 @@ public sealed class CarPhysics : Behaviour
             : MathF.Max(0f, 1f - MathF.Pow(MathF.Max(0f, -speed) / reverseSpeed, 2f));
         var steerTurn = Quaternion.CreateFromAxisAngle(up, SteerAngle / RadToDeg);
         var centre = rb.WorldCenterOfMass;
+        // Pressed end-on against something that does not give (a planter, a wall, a traffic car) at a crawl with the
+        // wheel turned: the rolling tyres only let the car go on into it, since turning swings the end that touches
+        // further in. So that end's tyres scrabble sideways toward the turned wheel and the drive eases off, and the
+        // car works its way round the thing instead of sitting there under throttle.
+        float press = _step - _pressStep <= 2 && drive != 0f && MathF.Sign(drive) == _pressWay && MathF.Abs(speed) < ScrapeBelow
+            && MathF.Abs(steerInput) > 0.1f ? _pressDepth : 0f;
+        var carSide = Vector3.Cross(up, forward);
         foreach (var w in wheels)
         {
             if (!w.grounded)
@@ -225,6 +240,7 @@ public sealed class CarPhysics : Behaviour
                 w.rollingSpeed *= 0.98f;
                 continue;
             }
+            bool pushingEnd = press > 0f && w.steers == drive > 0f;
             var heading = w.steers ? Vector3.Transform(forward, steerTurn) : forward;
             var side = Vector3.Cross(up, heading);
             var contact = Vector3.Transform(w.mount, world) - up * (w.radius - (w.compression - RestCompression * suspensionTravel));
@@ -234,9 +250,9 @@ public sealed class CarPhysics : Behaviour
             w.rollingSpeed = along;
 
             // Sideways: cancel most of the slide each step, as a tyre that grips would.
-            float lateral = -across * share / dt * 0.6f;
+            float lateral = -across * share / dt * 0.6f * (1f - press * (pushingEnd ? 1f : 0.7f));
             float longitudinal = 0f;
-            if (w.drives && driven > 0 && drive != 0f) longitudinal += drive * engineForce / driven * curve;
+            if (w.drives && driven > 0 && drive != 0f) longitudinal += drive * engineForce / driven * curve * (1f - 0.7f * press);
             float stopAll = MathF.Abs(along) * share / dt;
             if (brake > 0f) longitudinal -= MathF.Sign(along) * MathF.Min(brake * brakeForce / n, stopAll);
             else if (drive == 0f) longitudinal -= MathF.Sign(along) * MathF.Min(coastDeceleration * share, stopAll);
@@ -253,7 +269,35 @@ public sealed class CarPhysics : Behaviour
             // Pushing at the height of the centre of mass keeps hard corners from rolling the car over.
             var at = contact + up * (Vector3.Dot(centre - contact, up) * 0.85f);
             rb.AddForceAtPosition(heading * longitudinal + side * lateral, at);
+            if (pushingEnd) rb.AddForceAtPosition(carSide * (MathF.Sign(steerInput) * press * engineForce * 0.8f), at);
         }
+    }
+
+    protected override void OnCollisionStay(Collision collision) => NotePress(collision);
+
+    protected override void OnCollisionEnter(Collision collision) => NotePress(collision);
+
+    /// <summary>
+    /// Notes how squarely something that does not give (a static or kinematic collider: a planter, a wall, a traffic
+    /// car) holds the car back against its pedal: 0 for a glancing touch, which the car slides along anyway, up to 1
+    /// end-on.
+    /// </summary>
+    private void NotePress(Collision collision)
+    {
+        if (collision.Rigidbody is { IsKinematic: false }) return;
+        float way = MathF.Sign(accelInput);
+        if (way == 0f) return;
+        var back = Transform.Forward * -way;
+        float depth = _pressStep == _step ? _pressDepth : 0f;
+        for (int i = 0; i < collision.ContactCount; i++)
+        {
+            float squarely = Vector3.Dot(collision.GetContact(i).Normal, back);
+            depth = MathF.Max(depth, Math.Clamp((squarely - 0.3f) / 0.4f, 0f, 1f));
+        }
+        if (depth <= 0f) return;
+        _pressDepth = depth;
+        _pressWay = way;
+        _pressStep = _step;
     }
 
     /// <summary>A car left on its side or roof for a while is put back on its wheels where it lies.</summary>

@@ -97,6 +97,36 @@ public sealed class CombatTests
     }
 
     [Fact]
+    public void Pushing_on_against_a_rival_costs_it_a_hit_for_each_stretch_of_the_push()
+    {
+        var arena = new CombatArena { Rivals = 1 };
+        using var game = new TaxiGame(lay: arena.Lay);
+        game.StartDriving();
+        var rival = arena.RivalCars[0];
+        var bar = CombatArena.Bar(rival);
+
+        // Nose kept on the rival's tail, the way a chaser pinned to it rides along: the first touch and then one more
+        // hit every 1.5 s for as long as the push lasts.
+        int frames = (int)((2f * PlayerDamageGiver.PushHitSeconds + 0.1f) * 60f);
+        for (int frame = 0; frame < frames; frame++)
+        {
+            arena.PlaceCar(rival.Transform.Position - new Vector3(0f, 0f, CombatArena.CarLength));
+            game.Host.Step();
+        }
+        Assert.Equal(1f - 0.15f * 3, bar.FillAmount, 4);
+
+        // Backing off and nosing in again starts the count afresh.
+        arena.PlaceCar(rival.Transform.Position + new Vector3(30f, 0f, 0f));
+        game.RunSeconds(0.06);
+        for (int frame = 0; frame < 40; frame++)
+        {
+            arena.PlaceCar(rival.Transform.Position - new Vector3(0f, 0f, CombatArena.CarLength));
+            game.Host.Step();
+        }
+        Assert.Equal(1f - 0.15f * 4, bar.FillAmount, 4);
+    }
+
+    [Fact]
     public void A_wrecked_rival_does_not_count_again_or_bite()
     {
         var arena = new CombatArena { Rivals = 2 };

@@ -170,6 +170,23 @@ public sealed class ParkingDisplayTests
         Assert.False(game.Hud.SoundShownOn);
     }
 
+    [Theory]
+    [InlineData(0, "left")]
+    [InlineData(1, "steerwheel")]
+    [InlineData(2, "steerstick")]
+    [InlineData(3, "tiltmarker")]
+    public void The_driving_controls_show_the_steering_scheme_the_settings_panel_stored(int scheme, string control)
+    {
+        using var game = new ParkingGame(prepare: host => host.Settings.SetInt(PrefKeys.Controls, scheme));
+        var panel = game.Hud.vehicleControlsPanel!;
+        foreach (var name in new[] { "left", "steerwheel", "steerstick", "tiltmarker" })
+        {
+            var shown = panel.FindChild(name) is { ActiveSelf: true };
+            Assert.True(shown == (name == control), $"scheme {scheme}: {name} {(shown ? "shows" : "is missing")}");
+        }
+        Assert.True(panel.FindChild("gas") is { ActiveSelf: true });
+    }
+
     [Fact]
     public void Home_on_the_paused_dialog_reaches_the_main_menu()
     {

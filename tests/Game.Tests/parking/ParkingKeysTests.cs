@@ -1,7 +1,12 @@
+using System.Numerics;
 using Taxi.Engine.Input;
+using Taxi.Engine.Navigation;
 using Taxi.Engine.UI;
 using Taxi.Game.Content;
+using Taxi.Game.Content.Parking;
+using Taxi.Game.Parking;
 using Taxi.Game.State;
+using Taxi.Game.World.Driving;
 
 namespace Taxi.Game.Tests.Parking;
 
@@ -57,6 +62,39 @@ public sealed class ParkingKeysTests
         game.Host.RunFrames(10);
         Assert.True(graph.TryFindNearest(game.Car.Transform.Position, 2f, out _),
             $"the car is {game.Car.Transform.Position}, off every lane, after R");
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(180f)]
+    public void R_faces_the_car_along_the_lane_whose_road_to_the_lot_is_shorter_whichever_way_it_stood(float turn)
+    {
+        using var game = new ParkingGame();
+        var lot = game.ShownLot!;
+        var offRoad = lot.Transform.Position - lot.Transform.Right * 9f + new Vector3(0f, 0.05f, 0f);
+        var graph = game.Host.Navigation.Find("road")!.Graph;
+        game.StartDriving();
+        game.Car.Transform.Position = offRoad;
+        game.Car.Transform.Rotation = lot.Transform.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn * MathF.PI / 180f);
+        game.Host.Step();
+        game.Host.TapKey(Key.R);
+        game.Host.RunFrames(10);
+
+        var at = game.Car.Transform.Position;
+        var facing = game.Car.Transform.Forward with { Y = 0f };
+        var target = SceneObjects.Named(game.Host, ParkingGuideDisplay.GuideName).GetComponent<ParkingGuide>()!.GuideTarget(at)!;
+        Assert.True(graph.TryFindNearest(target.Transform.Position, 50f, out var goal));
+        Assert.True(graph.TryFindNearest(at, facing, 3f, out var lane), $"the car at {at} faces {facing}, along no lane");
+        Assert.True(graph.TryFindNearest(lane.Position, -facing, 12f, out var turned));
+        float ahead = RoadLength(graph, lane, goal), behind = RoadLength(graph, turned, goal);
+        Assert.True(ahead <= behind + 1f, $"the car at {at} faces {facing}: {ahead:0} m to the lot, {behind:0} m the other way");
+    }
+
+    private static float RoadLength(NavGraph graph, NavLocation start, NavLocation goal)
+    {
+        var corners = new List<Vector3>();
+        Assert.True(graph.FindPath(start, goal, corners), $"no road from {start.Position}");
+        return DriveMath.RouteLength(start.Position, corners);
     }
 
     [Fact]

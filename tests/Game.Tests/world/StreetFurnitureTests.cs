@@ -74,7 +74,7 @@ public sealed class StreetFurnitureTests(ITestOutputHelper output)
         Assert.True(track.Speed > 8f, $"the car is down to {track.Speed} m/s along the wall");
     }
 
-    [Theory(Skip = "a car pressed against a planter under throttle still stays put (issue 23)")]
+    [Theory]
     [InlineData(0, 1f, 10f)]
     [InlineData(0, 1f, 25f)]
     [InlineData(1, 1f, 40f)]
@@ -102,9 +102,16 @@ public sealed class StreetFurnitureTests(ITestOutputHelper output)
             stopped = frame > 120 && MathF.Abs(track.Speed) < 0.3f ? stopped + 1f / 60f : 0f;
         }
         var met = track.Position;
-        // Full throttle on, the wheel turned away from the planter.
-        track.Drive(2f, pedal: pedal, steer: -pedal);
-        output.WriteLine($"met at {met}, two seconds later at {track.Position}, {track.Speed:0.0} m/s, {track.Physics.GroundedWheels} wheels down");
-        Assert.True(track.Position.Z > middle + 3f, $"the car is pinned on the planter at {track.Position}, {track.Speed:0.0} m/s");
+        // Full throttle on and the wheel turned away from the planter, as a player would, until the car is rolling
+        // clear of it; then the wheel straight to drive on past it.
+        float free = -1f;
+        for (int frame = 0; frame < 180 && track.Position.Z <= middle + 3f; frame++)
+        {
+            if (free < 0f && MathF.Abs(track.Speed) > 2f && Vector3.Distance(track.Position, met) > 1.5f) free = frame / 60f;
+            track.Drive(1f / 60f, pedal: pedal, steer: free < 0f ? -pedal : 0f);
+        }
+        output.WriteLine($"met at {met}, rolling again after {free:0.00} s, now at {track.Position}, {track.Speed:0.0} m/s, {track.Physics.GroundedWheels} wheels down");
+        Assert.True(free is >= 0f and < 2f, $"the car is pinned on the planter at {track.Position}, {track.Speed:0.0} m/s");
+        Assert.True(track.Position.Z > middle + 3f, $"the car did not get past the planter: at {track.Position}, {track.Speed:0.0} m/s");
     }
 }

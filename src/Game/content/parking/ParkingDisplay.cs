@@ -95,10 +95,10 @@ public static class ParkingDisplay
         hud.parkingSprite = gauge;
     }
 
-    /// <summary>Steering buttons bottom left, brake and gas bottom right, the horn above them, the steering modes between.</summary>
+    /// <summary>The chosen steering mode's control bottom left, brake and gas bottom right, the horn above them, the steering modes between.</summary>
     private static GameObject Controls(GameObject root, HUD hud)
     {
-        var controls = TaxiScene.DriveControlsPanel(root, "vehicleControlsPanel", false);
+        var controls = TaxiScene.DriveControlsPanel(root, "vehicleControlsPanel");
         UiBuilder.AddButton(controls, "hornBTN", "HORN", UiAnchor.BottomRight, new Vector2(-24, -200), new Vector2(120, 56),
             () => hud.playHorn(HUD.HornSound), TaxiScene.ControlButton, 24f);
         hud.steeringBTN = ModeButton(controls, "steeringBTN", "WHEEL", -180f, () => hud.ChangeVehicleControls(0));

@@ -51,9 +51,9 @@ public static class ParkingScene
             h.Rain = layout.Rain;
         });
         hudObject.AddComponent<ParkingKeys>();
-        hudObject.AddComponent<Level.LaneReset>();
+        var reset = hudObject.AddComponent<Level.LaneReset>();
         var display = ParkingDisplay.Build(scene, hud);
-        ParkingGuideDisplay.Build(scene, display, car, layout.AsActionCam, lots);
+        reset.guide = ParkingGuideDisplay.Build(scene, display, car, layout.AsActionCam, lots);
         ParkingDialogs.Build(scene, hud);
     }
 }
