@@ -252,16 +252,17 @@ public sealed class LaneDriver
         var position = _car.Position;
         var forward = _car.Forward;
         float limit = float.MaxValue;
-        // Behind a traffic car, or facing one in the other lane while passing: wait short of it.
-        // The car being chased, nearer than that traffic car, is rammed all the same.
-        if (TrafficFeelers.GapAhead(_world, position, forward, out float gap, out var ahead) && !(_passing > 0f && ahead == _passed)
-            && !QuarryBefore(position, forward, gap))
-            limit = SpeedGovernor.FollowLimit(gap - FollowRoom);
         var quarry = Quarry?.GetComponent<Rigidbody>();
         // Where the car is about to go, round a corner as well, not only where it points now.
         var way = _aimWay.LengthSquared() > 1f ? _aimWay : forward;
-        if (Watch.Meeting(_world, position, way, speed, dt, quarry, _passing > 0f ? _passed : null, out _, out float distance))
-            limit = MathF.Min(limit, SpeedGovernor.BrakingLimit(0f, MathF.Max(0f, distance - 3f), 7f));
+        // The watch first: it tracks how each car near is moving, which the lane rule below reads.
+        bool meets = Watch.Meeting(_world, position, way, speed, dt, quarry, _passing > 0f ? _passed : null, out _, out float distance);
+        // Behind a traffic car, or facing one in the other lane while passing: wait short of it.
+        // The car being chased, nearer than that traffic car, is rammed all the same.
+        if (TrafficFeelers.GapAhead(_world, position, forward, out float gap, out var ahead) && !(_passing > 0f && ahead == _passed)
+            && !QuarryBefore(position, forward, gap) && !(ahead is not null && _passing <= 0f && GoesBy(ahead, position, way)))
+            limit = SpeedGovernor.FollowLimit(gap - FollowRoom);
+        if (meets) limit = MathF.Min(limit, SpeedGovernor.BrakingLimit(0f, MathF.Max(0f, distance - 3f), 7f));
         bool held = limit < 1.5f && wanted > 2f;
         _heldFor = held ? _heldFor + dt : 0f;
         if (_heldFor > HeldPatience && !HoldLane && OtherLaneClear(Flat(forward)))
@@ -272,6 +273,14 @@ public sealed class LaneDriver
             _passed = TrafficFeelers.BodyAhead(_world, position, Flat(forward), PassLook);
         }
         return MathF.Min(wanted, limit);
+    }
+
+    /// <summary>Whether a traffic car the feelers found ahead (across a bend, as a rule) is coming the other way in its own lane.</summary>
+    private bool GoesBy(Rigidbody other, Vector3 position, Vector3 way)
+    {
+        var ahead = Flat(way);
+        if (ahead.LengthSquared() < 1e-4f) return false;
+        return Watch.GoesBy(Watch.VelocityOf(other), other.Transform.Position - position, Vector3.Normalize(ahead));
     }
 
     /// <summary>Whether <see cref="Quarry"/> stands in front of the car, nearer than <paramref name="gap"/> past its nose.</summary>
