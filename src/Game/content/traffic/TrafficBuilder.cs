@@ -41,6 +41,11 @@ public static class TrafficBuilder
     /// <summary>Keep radius of the traffic cars (metres): most of a block either way down the street in view.</summary>
     public const float CarKeep = 60f;
 
+    /// <summary>The pools' own random draws (see <see cref="TrafficPool.drawSalt"/>).</summary>
+    public const int PedestrianDraws = 1;
+
+    public const int CarDraws = 2;
+
     /// <summary>Where a pedestrian's marker sits, ahead of it (metres).</summary>
     public const float WalkAhead = 30f;
 
@@ -95,7 +100,7 @@ public static class TrafficBuilder
             walker.AddComponent<CapsuleCollider>(c => { c.IsTrigger = true; c.Center = new Vector3(0, 0.9f, 0); c.Radius = 0.3f; c.Height = 1.8f; });
             walker.AddComponent<Footpathian>();
         }
-        pool.AddComponent<MyTrafficController>(t => t.distanceBWFootPathTrafficAndVehicle = PedestrianKeep);
+        pool.AddComponent<MyTrafficController>(t => { t.distanceBWFootPathTrafficAndVehicle = PedestrianKeep; t.drawSalt = PedestrianDraws; });
     }
 
     private static void Cars(Scene scene, Looks looks)
@@ -109,7 +114,7 @@ public static class TrafficBuilder
             car.AddComponent<NavAgent>(a => { a.Enabled = false; a.Area = StreetGraphs.RoadArea; a.Speed = 0f; a.AngularSpeed = 110f; a.PlaceRadius = 40f; });
             car.AddComponent<TrafficCar>(c => { c.wheels = tyres; c.wheelRadius = t.WheelRadius; c.giveWayTo = 1 << CarBuilder.PlayerLayer; });
         }
-        pool.AddComponent<MyVehicleTrafficController>(t => { t.distanceBWFootPathTrafficAndVehicle = CarKeep; t.passThroughLayers = 1 << CarBuilder.RivalLayer; });
+        pool.AddComponent<MyVehicleTrafficController>(t => { t.distanceBWFootPathTrafficAndVehicle = CarKeep; t.passThroughLayers = 1 << CarBuilder.RivalLayer; t.drawSalt = CarDraws; });
     }
 
     private static void PathCars(GameObject district, DistrictPlan plan, (int Column, int Row)[] loops, Looks looks)

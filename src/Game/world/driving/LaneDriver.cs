@@ -75,6 +75,12 @@ public sealed class LaneDriver
     /// <summary>Traffic that may cross the car's way.</summary>
     public TrafficWatch Watch { get; }
 
+    /// <summary>
+    /// What turning round in the road costs, as metres of driving: it takes some seconds at walking pace, in which
+    /// the car would have gone this far round the block instead. The car turns round only to save more than this.
+    /// </summary>
+    public float TurnRoundCost = 50f;
+
     /// <summary>Top speed on the open road (m/s).</summary>
     public float Cruise = 24f;
 
@@ -181,7 +187,7 @@ public sealed class LaneDriver
             _replanIn = 0.6f;
             // The way lies behind: turn round in the road when that saves a drive round the block.
             if (_turnCooldown <= 0f && route.Count > 1 && _roads.FindPath(position - heading * 3f, -heading, goal, _back, 40f)
-                && RouteLength(position, _back) + 50f < RouteLength(position, route))
+                && RouteLength(position, _back) + TurnRoundCost < RouteLength(position, route))
             {
                 if (_physics.Speed > 8f)
                 {
@@ -223,23 +229,30 @@ public sealed class LaneDriver
     /// <summary>The loop waypoint the shortest drive along the lanes reaches, turning round first if that is shorter.</summary>
     public int NearestJoin(WaypointPath loop)
     {
+        Span<float> lengths = stackalloc float[loop.Count];
+        JoinLengths(loop, lengths);
+        int best = 0;
+        for (int i = 1; i < lengths.Length; i++)
+            if (lengths[i] < lengths[best]) best = i;
+        return best;
+    }
+
+    /// <summary>
+    /// The drive along the lanes (metres) to each waypoint of <paramref name="loop"/>, the shorter of straight on
+    /// and turning round first (counted at <see cref="TurnRoundCost"/>); <see cref="float.MaxValue"/> where no lane leads.
+    /// </summary>
+    public void JoinLengths(WaypointPath loop, Span<float> lengths)
+    {
         var position = _car.Position;
         var forward = Flat(_car.Forward);
-        int best = 0;
-        float bestLength = float.MaxValue;
-        for (int i = 0; i < loop.Count; i++)
+        for (int i = 0; i < loop.Count && i < lengths.Length; i++)
         {
             var point = loop.GetPoint(i);
             float length = float.MaxValue;
             if (_roads.FindPath(position + forward * 3f, forward, point, _back, 40f)) length = RouteLength(position, _back);
-            if (_roads.FindPath(position - forward * 3f, -forward, point, _back, 40f)) length = MathF.Min(length, RouteLength(position, _back) + 50f);
-            if (length < bestLength)
-            {
-                bestLength = length;
-                best = i;
-            }
+            if (_roads.FindPath(position - forward * 3f, -forward, point, _back, 40f)) length = MathF.Min(length, RouteLength(position, _back) + TurnRoundCost);
+            lengths[i] = length;
         }
-        return best;
     }
 
     /// <summary>
@@ -275,12 +288,21 @@ public sealed class LaneDriver
         return MathF.Min(wanted, limit);
     }
 
-    /// <summary>Whether a traffic car the feelers found ahead (across a bend, as a rule) is coming the other way in its own lane.</summary>
+    /// <summary>
+    /// Whether a traffic car the feelers found ahead is not to be followed: coming the other way in its own lane
+    /// (seen across a bend, as a rule), or standing across the car's way to give way to it (one of
+    /// <see cref="TrafficWatch.Overlooks"/>): waiting behind a car that waits for this one would hold both for good.
+    /// </summary>
     private bool GoesBy(Rigidbody other, Vector3 position, Vector3 way)
     {
         var ahead = Flat(way);
         if (ahead.LengthSquared() < 1e-4f) return false;
-        return Watch.GoesBy(Watch.VelocityOf(other), other.Transform.Position - position, Vector3.Normalize(ahead));
+        ahead = Vector3.Normalize(ahead);
+        var velocity = Watch.VelocityOf(other);
+        if (Watch.GoesBy(velocity, other.Transform.Position - position, ahead)) return true;
+        var facing = Flat(other.Transform.Forward);
+        return Watch.Overlooks is { } givesWay && givesWay(other) && Flat(velocity).LengthSquared() < TrafficWatch.StandingSpeed * TrafficWatch.StandingSpeed
+            && facing.LengthSquared() > 1e-4f && Vector3.Dot(Vector3.Normalize(facing), ahead) < 0.7f;
     }
 
     /// <summary>Whether <see cref="Quarry"/> stands in front of the car, nearer than <paramref name="gap"/> past its nose.</summary>

@@ -69,7 +69,7 @@ public sealed class TrafficWatch
             var offset = Flat(at - position);
             if (Vector3.Dot(offset, ahead) < -1f) continue;
             // Standing clear of the car's way, it can never meet it (one in the way is the feelers' to follow or pass).
-            if (Flat(velocity).LengthSquared() < StandingSpeed * StandingSpeed && ClearOfWay(body, offset, ahead)) continue;
+            if (IsStanding(velocity) && ClearOfWay(body, offset, ahead)) continue;
             // Coming the other way off to one side of the car's line: it keeps to its own lane and goes by, however
             // the two courses, drawn straight on through a bend, seem to cross.
             if (GoesBy(velocity, offset, ahead)) continue;
@@ -128,8 +128,11 @@ public sealed class TrafficWatch
         return Vector3.Zero;
     }
 
-    /// <summary>Whether <paramref name="body"/>'s footprint, <paramref name="offset"/> off the car, lies wholly to one side of the car's way.</summary>
-    private bool ClearOfWay(Rigidbody body, Vector3 offset, Vector3 ahead)
+    /// <summary>Whether a body moving at <paramref name="velocity"/> stands (slower than <see cref="StandingSpeed"/>).</summary>
+    public static bool IsStanding(Vector3 velocity) => Flat(velocity).LengthSquared() < StandingSpeed * StandingSpeed;
+
+    /// <summary>Whether <paramref name="body"/>'s footprint, <paramref name="offset"/> off the car, lies wholly to one side of the car's way along <paramref name="ahead"/>.</summary>
+    public bool ClearOfWay(Rigidbody body, Vector3 offset, Vector3 ahead)
     {
         var right = new Vector3(ahead.Z, 0f, -ahead.X);
         var facing = Flat(body.Transform.Forward);

@@ -133,6 +133,38 @@ public sealed class LaneDriverTrafficTests
         if (car is not null) Assert.True(closest > 2.8f, $"came within {closest:0.0} m of the oncoming car");
     }
 
+    public static TheoryData<string> Corner => new() { "nothing", "a car waiting to let it by" };
+
+    [Theory]
+    [MemberData(nameof(Corner))]
+    public void A_car_standing_across_the_way_to_let_the_car_by_is_not_waited_for(string other)
+    {
+        // A right turn from the road north into one east. In the far lane of the road east, just past the corner, a
+        // car stands facing the corner, giving way to this one: turning in, the feelers look straight at it.
+        using var track = new TestTrack(start: new Vector3(Lane, 0.05f, 0f), extra: scene =>
+        {
+            if (other != "nothing") TrafficBox(scene, "waiting", new Vector3(14f, 0f, 100f + Lane), Orientation.LookRotation(-Vector3.UnitX, Vector3.UnitY));
+        });
+        var road = new NavGraph();
+        road.AddLane(new[] { new Vector3(Lane, 0f, -100f), new Vector3(Lane, 0f, 100f - Lane), new Vector3(190f, 0f, 100f - Lane) }, twoWay: false);
+        road.AddLane(new[] { new Vector3(190f, 0f, 100f + Lane), new Vector3(-Lane, 0f, 100f + Lane), new Vector3(-Lane, 0f, -100f) }, twoWay: false);
+        var driver = new LaneDriver(track.Car.Transform, track.Physics, road, PhysicsWorld.Of(track.Host)) { TrafficMask = 1 << TrafficLayers.Cars };
+        driver.Watch.Overlooks = static body => body.GameObject.Name == "waiting";
+        track.Controller.Enabled = false;
+        int frames = 0;
+        for (; frames < 30 * 60 && track.Position.X < 80f; frames++)
+        {
+            driver.FollowRoute(new Vector3(180f, 0f, 100f - Lane), 0f, track.Host.FrameTime);
+            driver.Controls.ApplyTo(track.Physics);
+            track.Host.Step();
+        }
+
+        // Waiting for the car that waits for it, it stood at the corner for good. It still swings wide round the
+        // corner, so it slows past the waiting car: 18 s against 13 s round an empty corner.
+        Assert.True(track.Position.X >= 80f, $"car at {track.Position} after {frames / 60f:0.0} s");
+        Assert.InRange(frames / 60f, 0f, 20f);
+    }
+
     private static LaneDriver Driver(TestTrack track)
     {
         track.Controller.Enabled = false;
