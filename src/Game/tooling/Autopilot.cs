@@ -157,7 +157,7 @@ public sealed class Autopilot
             if (_joinLoop != loop)
             {
                 _joinLoop = loop;
-                _joinIndex = Environment.GetEnvironmentVariable("NO_INTERCEPT") is null ? InterceptJoin(loop, rival) : _driver.NearestJoin(loop);
+                _joinIndex = InterceptJoin(loop, rival);
             }
             if (Flat(loop.GetPoint(_joinIndex) - position).Length() < 8f) _joinIndex = (_joinIndex + 1) % loop.Count;
             _driver.FollowRoute(loop.GetPoint(_joinIndex), 0f, dt);

@@ -79,7 +79,7 @@ public sealed class LaneDriver
     /// What turning round in the road costs, as metres of driving: it takes some seconds at walking pace, in which
     /// the car would have gone this far round the block instead. The car turns round only to save more than this.
     /// </summary>
-    public float TurnRoundCost = 50f;
+    public float TurnRoundCost = 90f;
 
     /// <summary>Top speed on the open road (m/s).</summary>
     public float Cruise = 24f;

@@ -12,6 +12,12 @@ namespace Taxi.Game.World.Driving;
 /// </summary>
 public static class LoopIntercept
 {
+    /// <summary>
+    /// How much further (metres) than the nearest join a join may lie: the longer the drive, the less the time it
+    /// takes is to be trusted (corners, traffic, a turn in the road on the way).
+    /// </summary>
+    public const float MaxDetour = 150f;
+
     /// <summary>Share of the drive to the join by which the arrival may come early.</summary>
     public const float Slack = 0.2f;
 
@@ -29,10 +35,11 @@ public static class LoopIntercept
         float gaining = MathF.Max(0.5f, loopSpeed - quarrySpeed);
         int best = 0;
         seconds = float.MaxValue;
-        float along = 0f;
+        float along = 0f, nearest = float.MaxValue;
+        foreach (float length in roadLengths[..loop.Count]) nearest = MathF.Min(nearest, length);
         for (int i = 0; i < loop.Count; i++)
         {
-            if (roadLengths[i] < float.MaxValue)
+            if (roadLengths[i] < float.MaxValue && roadLengths[i] <= nearest + MaxDetour)
             {
                 float there = roadLengths[i] / roadSpeed;
                 foreach (float quarry in quarryAlong)
