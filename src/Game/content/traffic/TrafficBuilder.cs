@@ -32,11 +32,12 @@ public static class TrafficBuilder
     public const float PedestrianKeep = 35f;
 
     /// <summary>
-    /// Traffic cars in the pool: three, each put down 10 to 59 m off the player's car, so one or two are in the
-    /// street ahead of the chase camera most of the time, in either lane. More than that and the level sweep's
-    /// scripted driver, which must win every level in time, loses the tightest levels behind and round them.
+    /// Traffic cars in the pool: four, each put down 10 to 59 m off the player's car, so one or two are in the
+    /// street ahead of the chase camera most of the time, in either lane. More than that (or a second path-car
+    /// loop) and the level sweep's scripted driver, which must win every level in time, loses the tightest levels
+    /// behind and round them.
     /// </summary>
-    public const int CarCount = 3;
+    public const int CarCount = 4;
 
     /// <summary>Keep radius of the traffic cars (metres): most of a block either way down the street in view.</summary>
     public const float CarKeep = 60f;

@@ -93,6 +93,9 @@ public sealed class LaneDriver
     /// <summary>How far ahead (metres) the car looks for something to pass.</summary>
     public float PassLook = 13f;
 
+    /// <summary>How near in front (metres past the nose, and a few more) <see cref="Quarry"/> ends a pass round something else.</summary>
+    public float QuarryReach = 10f;
+
     /// <summary>The car the driver means to reach (to ram it, say): it is never passed.</summary>
     public GameObject? Quarry;
 
@@ -133,6 +136,8 @@ public sealed class LaneDriver
             _passing = 1.6f;
             _passed = other;
         }
+        // Never out past the car it means to reach: back in behind it, to run into it.
+        if (_passing > 0f && QuarryBefore(_car.Position, forward, QuarryReach)) _passing = 0f;
         if (_passing > 0f)
         {
             // Out into the other lane until well past it.

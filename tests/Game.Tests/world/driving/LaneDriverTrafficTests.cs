@@ -165,6 +165,35 @@ public sealed class LaneDriverTrafficTests
         Assert.InRange(frames / 60f, 0f, 20f);
     }
 
+    [Fact]
+    public void A_pass_round_something_else_ends_behind_the_car_the_driver_means_to_reach()
+    {
+        // Out in the other lane round a wreck, say, with the car it is after standing in the lane 30 m on.
+        GameObject quarry = null!;
+        using var track = new TestTrack(start: new Vector3(Lane, 0.05f, 0f), extra: scene =>
+        {
+            quarry = TrafficBox(scene, "quarry", new Vector3(Lane, 0f, 30f));
+            quarry.Layer = 0;
+        });
+        var driver = Driver(track);
+        driver.Quarry = quarry;
+        float closest = float.MaxValue, furthest = 0f;
+        for (int frame = 0; frame < 8 * 60; frame++)
+        {
+            if (track.Position.Z < 12f) driver.PullOutFor(2.5f);
+            // Straight for it, as a ram is driven.
+            driver.Toward(driver.Steer(quarry.Transform.Position, track.Host.FrameTime), 10f, track.Host.FrameTime);
+            driver.Controls.ApplyTo(track.Physics);
+            track.Host.Step();
+            closest = MathF.Min(closest, Flat(quarry.Transform.Position - track.Position).Length());
+            furthest = MathF.Max(furthest, track.Position.Z);
+        }
+
+        // It came back into the lane and ran into it (nose to tail is under 5 m centre to centre), not by it.
+        Assert.True(closest < 5f, $"never nearer than {closest:0.0} m, car at {track.Position}");
+        Assert.True(furthest < quarry.Transform.Position.Z - 2f, $"drove on beside it, {furthest:0.0} m up the road");
+    }
+
     private static LaneDriver Driver(TestTrack track)
     {
         track.Controller.Enabled = false;
