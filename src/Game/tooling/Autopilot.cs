@@ -157,7 +157,7 @@ public sealed class Autopilot
             if (_joinLoop != loop)
             {
                 _joinLoop = loop;
-                _joinIndex = _driver.NearestJoin(loop);
+                _joinIndex = InterceptJoin(loop, rival);
             }
             if (Flat(loop.GetPoint(_joinIndex) - position).Length() < 8f) _joinIndex = (_joinIndex + 1) % loop.Count;
             _driver.FollowRoute(loop.GetPoint(_joinIndex), 0f, dt);
@@ -185,6 +185,30 @@ public sealed class Autopilot
         _driver.FollowRoute(at, 6f, dt);
     }
 
+    /// <summary>
+    /// Where to join <paramref name="loop"/> to come up behind one of the objective's rivals lapping it soonest (the
+    /// drive there and the catching up after it together), rather than where the roads reach it first.
+    /// </summary>
+    private int InterceptJoin(WaypointPath loop, GameObject rival)
+    {
+        Span<float> lengths = stackalloc float[loop.Count];
+        _driver.JoinLengths(loop, lengths);
+        Span<float> along = stackalloc float[8];
+        int count = 0;
+        foreach (var entry in CurrentObjective.AssociatedObjects)
+        {
+            if (count == along.Length) break;
+            if (entry.AssociatedObject is not { ActiveInHierarchy: true } other || !ObjectiveTargets.IsLiveRival(other)) continue;
+            if (other.GetComponent<RivalRoute>()?.route != loop) continue;
+            LaneLoop.NearestLeg(loop, other.Transform.Position, out _, out along[count++]);
+        }
+        if (count == 0) LaneLoop.NearestLeg(loop, rival.Transform.Position, out _, out along[count++]);
+        return LoopIntercept.Best(loop, lengths, RoadAverage, LoopAverage, along[..count], LapSpeed(rival), out _);
+    }
+
+    /// <summary>What the car averages (m/s) over the lanes to a loop, and round a loop of square corners (measured).</summary>
+    private const float RoadAverage = 11f, LoopAverage = 9.5f;
+
     /// <summary>Of the rivals still driving, the first one ahead along the loop the car is on (or <paramref name="nearest"/> off it).</summary>
     private GameObject NextAlongLoop(GameObject nearest, Vector3 position)
     {
@@ -211,6 +235,9 @@ public sealed class Autopilot
         }
         return best;
     }
+
+    /// <summary>How fast (m/s) a rival goes round its loop: a little under its cruise, for the corners.</summary>
+    private static float LapSpeed(GameObject rival) => (rival.GetComponent<RivalDriver>()?.cruiseSpeed ?? 7f) * 0.95f;
 
     /// <summary>Off the loop, the rival already being chased stays the target unless another is much nearer.</summary>
     private GameObject Kept(GameObject nearest, Vector3 position)

@@ -75,6 +75,12 @@ public sealed class LaneDriver
     /// <summary>Traffic that may cross the car's way.</summary>
     public TrafficWatch Watch { get; }
 
+    /// <summary>
+    /// What turning round in the road costs, as metres of driving: it takes some seconds at walking pace, in which
+    /// the car would have gone this far round the block instead. The car turns round only to save more than this.
+    /// </summary>
+    public float TurnRoundCost = 90f;
+
     /// <summary>Top speed on the open road (m/s).</summary>
     public float Cruise = 24f;
 
@@ -86,6 +92,9 @@ public sealed class LaneDriver
 
     /// <summary>How far ahead (metres) the car looks for something to pass.</summary>
     public float PassLook = 13f;
+
+    /// <summary>How near in front (metres past the nose, and a few more) <see cref="Quarry"/> ends a pass round something else.</summary>
+    public float QuarryReach = 10f;
 
     /// <summary>The car the driver means to reach (to ram it, say): it is never passed.</summary>
     public GameObject? Quarry;
@@ -127,6 +136,8 @@ public sealed class LaneDriver
             _passing = 1.6f;
             _passed = other;
         }
+        // Never out past the car it means to reach: back in behind it, to run into it.
+        if (_passing > 0f && QuarryBefore(_car.Position, forward, QuarryReach)) _passing = 0f;
         if (_passing > 0f)
         {
             // Out into the other lane until well past it.
@@ -181,7 +192,7 @@ public sealed class LaneDriver
             _replanIn = 0.6f;
             // The way lies behind: turn round in the road when that saves a drive round the block.
             if (_turnCooldown <= 0f && route.Count > 1 && _roads.FindPath(position - heading * 3f, -heading, goal, _back, 40f)
-                && RouteLength(position, _back) + 50f < RouteLength(position, route))
+                && RouteLength(position, _back) + TurnRoundCost < RouteLength(position, route))
             {
                 if (_physics.Speed > 8f)
                 {
@@ -223,23 +234,30 @@ public sealed class LaneDriver
     /// <summary>The loop waypoint the shortest drive along the lanes reaches, turning round first if that is shorter.</summary>
     public int NearestJoin(WaypointPath loop)
     {
+        Span<float> lengths = stackalloc float[loop.Count];
+        JoinLengths(loop, lengths);
+        int best = 0;
+        for (int i = 1; i < lengths.Length; i++)
+            if (lengths[i] < lengths[best]) best = i;
+        return best;
+    }
+
+    /// <summary>
+    /// The drive along the lanes (metres) to each waypoint of <paramref name="loop"/>, the shorter of straight on
+    /// and turning round first (counted at <see cref="TurnRoundCost"/>); <see cref="float.MaxValue"/> where no lane leads.
+    /// </summary>
+    public void JoinLengths(WaypointPath loop, Span<float> lengths)
+    {
         var position = _car.Position;
         var forward = Flat(_car.Forward);
-        int best = 0;
-        float bestLength = float.MaxValue;
-        for (int i = 0; i < loop.Count; i++)
+        for (int i = 0; i < loop.Count && i < lengths.Length; i++)
         {
             var point = loop.GetPoint(i);
             float length = float.MaxValue;
             if (_roads.FindPath(position + forward * 3f, forward, point, _back, 40f)) length = RouteLength(position, _back);
-            if (_roads.FindPath(position - forward * 3f, -forward, point, _back, 40f)) length = MathF.Min(length, RouteLength(position, _back) + 50f);
-            if (length < bestLength)
-            {
-                bestLength = length;
-                best = i;
-            }
+            if (_roads.FindPath(position - forward * 3f, -forward, point, _back, 40f)) length = MathF.Min(length, RouteLength(position, _back) + TurnRoundCost);
+            lengths[i] = length;
         }
-        return best;
     }
 
     /// <summary>
@@ -252,16 +270,17 @@ public sealed class LaneDriver
         var position = _car.Position;
         var forward = _car.Forward;
         float limit = float.MaxValue;
-        // Behind a traffic car, or facing one in the other lane while passing: wait short of it.
-        // The car being chased, nearer than that traffic car, is rammed all the same.
-        if (TrafficFeelers.GapAhead(_world, position, forward, out float gap, out var ahead) && !(_passing > 0f && ahead == _passed)
-            && !QuarryBefore(position, forward, gap))
-            limit = SpeedGovernor.FollowLimit(gap - FollowRoom);
         var quarry = Quarry?.GetComponent<Rigidbody>();
         // Where the car is about to go, round a corner as well, not only where it points now.
         var way = _aimWay.LengthSquared() > 1f ? _aimWay : forward;
-        if (Watch.Meeting(_world, position, way, speed, dt, quarry, _passing > 0f ? _passed : null, out _, out float distance))
-            limit = MathF.Min(limit, SpeedGovernor.BrakingLimit(0f, MathF.Max(0f, distance - 3f), 7f));
+        // The watch first: it tracks how each car near is moving, which the lane rule below reads.
+        bool meets = Watch.Meeting(_world, position, way, speed, dt, quarry, _passing > 0f ? _passed : null, out _, out float distance);
+        // Behind a traffic car, or facing one in the other lane while passing: wait short of it.
+        // The car being chased, nearer than that traffic car, is rammed all the same.
+        if (TrafficFeelers.GapAhead(_world, position, forward, out float gap, out var ahead) && !(_passing > 0f && ahead == _passed)
+            && !QuarryBefore(position, forward, gap) && !(ahead is not null && _passing <= 0f && GoesBy(ahead, position, way)))
+            limit = SpeedGovernor.FollowLimit(gap - FollowRoom);
+        if (meets) limit = MathF.Min(limit, SpeedGovernor.BrakingLimit(0f, MathF.Max(0f, distance - 3f), 7f));
         bool held = limit < 1.5f && wanted > 2f;
         _heldFor = held ? _heldFor + dt : 0f;
         if (_heldFor > HeldPatience && !HoldLane && OtherLaneClear(Flat(forward)))
@@ -272,6 +291,23 @@ public sealed class LaneDriver
             _passed = TrafficFeelers.BodyAhead(_world, position, Flat(forward), PassLook);
         }
         return MathF.Min(wanted, limit);
+    }
+
+    /// <summary>
+    /// Whether a traffic car the feelers found ahead is not to be followed: coming the other way in its own lane
+    /// (seen across a bend, as a rule), or standing across the car's way to give way to it (one of
+    /// <see cref="TrafficWatch.Overlooks"/>): waiting behind a car that waits for this one would hold both for good.
+    /// </summary>
+    private bool GoesBy(Rigidbody other, Vector3 position, Vector3 way)
+    {
+        var ahead = Flat(way);
+        if (ahead.LengthSquared() < 1e-4f) return false;
+        ahead = Vector3.Normalize(ahead);
+        var velocity = Watch.VelocityOf(other);
+        if (Watch.GoesBy(velocity, other.Transform.Position - position, ahead)) return true;
+        var facing = Flat(other.Transform.Forward);
+        return Watch.Overlooks is { } givesWay && givesWay(other) && Flat(velocity).LengthSquared() < TrafficWatch.StandingSpeed * TrafficWatch.StandingSpeed
+            && facing.LengthSquared() > 1e-4f && Vector3.Dot(Vector3.Normalize(facing), ahead) < 0.7f;
     }
 
     /// <summary>Whether <see cref="Quarry"/> stands in front of the car, nearer than <paramref name="gap"/> past its nose.</summary>

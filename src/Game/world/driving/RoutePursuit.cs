@@ -19,6 +19,12 @@ public sealed class RoutePursuit
     /// <summary>Speed for a corner that turns more than 40° (m/s).</summary>
     public float CornerSpeed = 10f;
 
+    /// <summary>
+    /// Speed for a square corner, 75° to 100° (m/s): a street corner taken from the middle of the lane, which at
+    /// <see cref="CornerSpeed"/> runs wide into the kerb on the far side.
+    /// </summary>
+    public float SquareCornerSpeed = 7f;
+
     /// <summary>Speed for a corner that turns back on itself, more than 100° (m/s).</summary>
     public float SharpCornerSpeed = 5f;
 
@@ -71,7 +77,7 @@ public sealed class RoutePursuit
             float turn = MathF.Abs(SignedAngle(Flat(route[i] - route[i - 1]), Flat(route[i + 1] - route[i])));
             if (turn > 40f)
             {
-                float corner = turn > 100f ? SharpCornerSpeed : CornerSpeed;
+                float corner = turn > 100f ? SharpCornerSpeed : turn > 75f ? SquareCornerSpeed : CornerSpeed;
                 allowed = MathF.Min(allowed, SpeedGovernor.BrakingLimit(corner, MathF.Max(0f, travelled - 3f), CornerBraking));
             }
             travelled += Vector3.Distance(route[i], route[i + 1]);

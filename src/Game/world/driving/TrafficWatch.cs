@@ -17,6 +17,7 @@ public sealed class TrafficWatch
     private readonly List<Collider> _near = new();
     private readonly Rigidbody?[] _bodies = new Rigidbody?[Slots];
     private readonly Vector3[] _last = new Vector3[Slots];
+    private readonly Vector3[] _velocity = new Vector3[Slots];
     private readonly int[] _seen = new int[Slots];
     private int _look;
 
@@ -60,12 +61,18 @@ public sealed class TrafficWatch
         float best = float.MaxValue;
         foreach (var c in _near)
         {
-            if (c.AttachedRigidbody is not { } body || body == Self || body == ignore || body == alsoIgnore) continue;
-            if (Overlooks is not null && Overlooks(body)) continue;
+            if (c.AttachedRigidbody is not { } body || body == Self) continue;
             var at = body.Transform.Position;
+            // Every car near is tracked, so its way is known to the driver's other rules as well.
             var velocity = Track(body, at, dt);
+            if (body == ignore || body == alsoIgnore || (Overlooks is not null && Overlooks(body))) continue;
             var offset = Flat(at - position);
             if (Vector3.Dot(offset, ahead) < -1f) continue;
+            // Standing clear of the car's way, it can never meet it (one in the way is the feelers' to follow or pass).
+            if (IsStanding(velocity) && ClearOfWay(body, offset, ahead)) continue;
+            // Coming the other way off to one side of the car's line: it keeps to its own lane and goes by, however
+            // the two courses, drawn straight on through a bend, seem to cross.
+            if (GoesBy(velocity, offset, ahead)) continue;
             var closing = Flat(velocity) - mine;
             float rate = closing.LengthSquared();
             float t = rate < 1e-4f ? 0f : Math.Clamp(-Vector3.Dot(offset, closing) / rate, 0f, Horizon);
@@ -83,6 +90,58 @@ public sealed class TrafficWatch
         return met is not null;
     }
 
+    /// <summary>Below this speed (m/s) a body counts as standing.</summary>
+    public const float StandingSpeed = 0.5f;
+
+    /// <summary>Half the width (metres) of the way the car sweeps as it drives on, with a little room.</summary>
+    public float HalfWay = 1.3f;
+
+    /// <summary>Half the length and half the width (metres) taken for another car's footprint.</summary>
+    public Vector2 OtherHalf = new(2.4f, 1f);
+
+    /// <summary>How far (metres) to the side of the car's line an oncoming car's middle must be to go by in its own lane.</summary>
+    public float PassBy = 2.2f;
+
+    /// <summary>
+    /// Whether a car moving at <paramref name="velocity"/>, <paramref name="offset"/> off the car, comes the other
+    /// way (within 45° of straight at it) at least <see cref="PassBy"/> to the side of the car's line along
+    /// <paramref name="ahead"/>, or with its own course line that far from the car (coming out of a bend, the car's
+    /// nose is not yet round): in its own lane, it goes by.
+    /// </summary>
+    public bool GoesBy(Vector3 velocity, Vector3 offset, Vector3 ahead)
+    {
+        var v = Flat(velocity);
+        float along = Vector3.Dot(v, ahead);
+        if (along > -StandingSpeed || along * along < 0.5f * v.LengthSquared()) return false;
+        var o = Flat(offset);
+        var right = new Vector3(ahead.Z, 0f, -ahead.X);
+        var course = Vector3.Normalize(v);
+        float fromCourse = MathF.Abs(o.X * course.Z - o.Z * course.X);
+        return MathF.Max(MathF.Abs(Vector3.Dot(o, right)), fromCourse) > PassBy;
+    }
+
+    /// <summary>How <paramref name="body"/> was moving (m/s) at the look before, when it was seen then; zero otherwise.</summary>
+    public Vector3 VelocityOf(Rigidbody body)
+    {
+        for (int i = 0; i < Slots; i++)
+            if (_bodies[i] == body) return _seen[i] >= _look - 1 ? _velocity[i] : Vector3.Zero;
+        return Vector3.Zero;
+    }
+
+    /// <summary>Whether a body moving at <paramref name="velocity"/> stands (slower than <see cref="StandingSpeed"/>).</summary>
+    public static bool IsStanding(Vector3 velocity) => Flat(velocity).LengthSquared() < StandingSpeed * StandingSpeed;
+
+    /// <summary>Whether <paramref name="body"/>'s footprint, <paramref name="offset"/> off the car, lies wholly to one side of the car's way along <paramref name="ahead"/>.</summary>
+    public bool ClearOfWay(Rigidbody body, Vector3 offset, Vector3 ahead)
+    {
+        var right = new Vector3(ahead.Z, 0f, -ahead.X);
+        var facing = Flat(body.Transform.Forward);
+        if (facing.LengthSquared() < 1e-4f) return false;
+        facing = Vector3.Normalize(facing);
+        float across = OtherHalf.X * MathF.Abs(Vector3.Dot(facing, right)) + OtherHalf.Y * MathF.Abs(Vector3.Dot(facing, ahead));
+        return MathF.Abs(Vector3.Dot(offset, right)) - across > HalfWay;
+    }
+
     /// <summary>How <paramref name="body"/> moved since the last look (zero the first time it is seen).</summary>
     private Vector3 Track(Rigidbody body, Vector3 at, float dt)
     {
@@ -92,9 +151,11 @@ public sealed class TrafficWatch
             if (_bodies[i] == body)
             {
                 var velocity = _seen[i] == _look - 1 ? (at - _last[i]) / dt : Vector3.Zero;
+                if (velocity.LengthSquared() > 60f * 60f) velocity = Vector3.Zero;
                 _last[i] = at;
                 _seen[i] = _look;
-                return velocity.LengthSquared() > 60f * 60f ? Vector3.Zero : velocity;
+                _velocity[i] = velocity;
+                return velocity;
             }
             if (_bodies[i] is null && free < 0) free = i;
             if (_seen[i] < _seen[oldest]) oldest = i;
@@ -102,6 +163,7 @@ public sealed class TrafficWatch
         int slot = free >= 0 ? free : oldest;
         _bodies[slot] = body;
         _last[slot] = at;
+        _velocity[slot] = Vector3.Zero;
         _seen[slot] = _look;
         return Vector3.Zero;
     }

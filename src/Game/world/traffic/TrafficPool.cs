@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Numerics;
 using Taxi.Engine.Navigation;
+using Taxi.Engine.Platform;
 using Taxi.Engine.Rendering;
 using Taxi.Engine.Scenes;
 using Taxi.Engine.Time;
@@ -41,6 +42,15 @@ public abstract class TrafficPool : Behaviour
 
     /// <summary>Declared and never read.</summary>
     public Vector3 trafficDumyPath = Vector3.Zero;
+
+    /// <summary>
+    /// Other than 0, mixed into the game's seed for the pool's own random draws (spots and quadrants), so how the
+    /// street's traffic falls out never shifts the draws of the rest of the game, nor theirs it. 0 draws from the
+    /// game's random numbers.
+    /// </summary>
+    public int drawSalt;
+
+    private SeededRandom? _draws;
 
     private GameObject[] _members = Array.Empty<GameObject>();
     private NavAgent?[] _agents = Array.Empty<NavAgent?>();
@@ -129,9 +139,10 @@ public abstract class TrafficPool : Behaviour
         Recycled++;
         Show(index, false);
         if (agent is not null) agent.Enabled = false;
-        int quadrant = Random.Range(0, 100000) % 4;
-        float dx = Random.Range(10f, d - 1f);
-        float dz = Random.Range(10f, d - 1f);
+        var draws = drawSalt == 0 ? Random : _draws ??= new SeededRandom(unchecked(Random.Seed * 7919 + drawSalt));
+        int quadrant = draws.Range(0, 100000) % 4;
+        float dx = draws.Range(10f, d - 1f);
+        float dz = draws.Range(10f, d - 1f);
         var (sx, sz) = quadrant switch { 0 => (1f, 1f), 1 => (-1f, -1f), 2 => (-1f, 1f), _ => (1f, -1f) };
         member.Transform.Position = new Vector3(v.X + sx * dx, ParkedY, v.Z + sz * dz);
         if (agent is not null) agent.Enabled = true;
