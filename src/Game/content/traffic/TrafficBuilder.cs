@@ -32,19 +32,19 @@ public static class TrafficBuilder
     public const float PedestrianKeep = 35f;
 
     /// <summary>
-    /// Traffic cars in the pool: four, each put down 10 to 54 m off the player's car, so one or two are in the
-    /// street ahead of the chase camera most of the time, in either lane. More than that (or a second path-car
-    /// loop) and the level sweep's scripted driver, which must win every level in time, loses the tightest levels
-    /// behind and round them.
+    /// Traffic cars in the pool: three, each put down 10 to 59 m off the player's car, so one or two are in the
+    /// street round the chase camera much of the time, in either lane. More than that (or a second path-car loop)
+    /// and the level sweep's scripted driver, which must win every level in time, loses the tightest levels behind
+    /// and round them, or the human-rate driver loses one.
     /// </summary>
-    public const int CarCount = 4;
+    public const int CarCount = 3;
 
     /// <summary>
-    /// Keep radius of the traffic cars (metres): most of a block either way down the street in view. At 60 m the
-    /// fourth car has one lap of level 28's rival block end off the road (the route-driver test); at 45 or 50 m the
-    /// sweep loses levels.
+    /// Keep radius of the traffic cars (metres): most of a block either way down the street in view. At 45 to 55 m
+    /// the sweep loses levels; with a fourth car at 60 m one lap of level 28's rival block ends off the road (the
+    /// route-driver test) and the human-rate driver loses level 1.
     /// </summary>
-    public const float CarKeep = 55f;
+    public const float CarKeep = 60f;
 
     /// <summary>The pools' own random draws (see <see cref="TrafficPool.drawSalt"/>).</summary>
     public const int PedestrianDraws = 1;
