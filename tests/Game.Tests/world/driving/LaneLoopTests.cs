@@ -1,5 +1,4 @@
 using System.Numerics;
-using Taxi.Engine.Hosting;
 using Taxi.Engine.Motion;
 using Taxi.Game.World.Driving;
 
@@ -11,22 +10,11 @@ namespace Taxi.Game.Tests.World.Driving;
 /// </summary>
 public sealed class LaneLoopTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
-    private readonly WaypointPath _loop;
+    private readonly SquareLoop _square = new();
 
-    public LaneLoopTests()
-    {
-        WaypointPath? loop = null;
-        _host.Scenes.Register("loop", 0, scene =>
-        {
-            loop = scene.CreateObject("Loop").AddComponent<WaypointPath>();
-            foreach (var p in new[] { new Vector3(0, 0, 0), new Vector3(0, 0, 40), new Vector3(40, 0, 40), new Vector3(40, 0, 0) }) loop.AddWaypoint(p);
-        });
-        _host.Boot("loop");
-        _loop = loop!;
-    }
+    private WaypointPath Loop => _square.Path;
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _square.Dispose();
 
     [Theory]
     [InlineData(0.5f, 20f, 0f, 1f, 1, true, 20f)]     // on the first leg, driving its way
@@ -40,11 +28,11 @@ public sealed class LaneLoopTests : IDisposable
     {
         var at = new Vector3(x, 0.3f, z);
 
-        Assert.Equal(next, LaneLoop.NextWaypoint(_loop, at, new Vector3(headingX, 0f, headingZ), out bool driving));
+        Assert.Equal(next, LaneLoop.NextWaypoint(Loop, at, new Vector3(headingX, 0f, headingZ), out bool driving));
         Assert.Equal(drivesAlong, driving);
-        LaneLoop.NearestLeg(_loop, at, out _, out float distanceRound);
+        LaneLoop.NearestLeg(Loop, at, out _, out float distanceRound);
         Assert.Equal(along, distanceRound, 0.01f);
-        Assert.Equal(160f, LaneLoop.Length(_loop), 0.01f);
+        Assert.Equal(160f, LaneLoop.Length(Loop), 0.01f);
     }
 
     [Theory]
@@ -52,7 +40,7 @@ public sealed class LaneLoopTests : IDisposable
     [InlineData(-1f, 0)] // facing south: the start corner, now ahead
     public void A_cursor_starts_at_the_nearest_waypoint_ahead_of_the_car(float headingZ, int expected)
     {
-        var cursor = new LaneCursor { Route = _loop };
+        var cursor = new LaneCursor { Route = Loop };
 
         cursor.Advance(new Vector3(0f, 0f, 15f), new Vector3(0f, 0f, headingZ), 3f);
 
@@ -62,7 +50,7 @@ public sealed class LaneLoopTests : IDisposable
     [Fact]
     public void A_cursor_moves_on_waypoint_by_waypoint_and_counts_a_lap_back_at_the_first()
     {
-        var cursor = new LaneCursor { Route = _loop };
+        var cursor = new LaneCursor { Route = Loop };
         var seen = new List<int>();
         // Round the square in 1 m steps, 1 m inside the lane so no waypoint is ever stood on exactly.
         for (int step = 1; step <= 165; step++)

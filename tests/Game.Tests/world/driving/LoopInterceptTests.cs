@@ -1,5 +1,4 @@
 using System.Numerics;
-using Taxi.Engine.Hosting;
 using Taxi.Engine.Motion;
 using Taxi.Game.World.Driving;
 
@@ -13,22 +12,11 @@ namespace Taxi.Game.Tests.World.Driving;
 /// </summary>
 public sealed class LoopInterceptTests : IDisposable
 {
-    private readonly HeadlessHost _host = new();
-    private readonly WaypointPath _loop;
+    private readonly SquareLoop _square = new();
 
-    public LoopInterceptTests()
-    {
-        WaypointPath? loop = null;
-        _host.Scenes.Register("loop", 0, scene =>
-        {
-            loop = scene.CreateObject("Loop").AddComponent<WaypointPath>();
-            foreach (var p in new[] { new Vector3(0, 0, 0), new Vector3(0, 0, 40), new Vector3(40, 0, 40), new Vector3(40, 0, 0) }) loop.AddWaypoint(p);
-        });
-        _host.Boot("loop");
-        _loop = loop!;
-    }
+    private WaypointPath Loop => _square.Path;
 
-    public void Dispose() => _host.Dispose();
+    public void Dispose() => _square.Dispose();
 
     [Theory]
     // Just past the nearest join: come up behind it there.
@@ -44,7 +32,7 @@ public sealed class LoopInterceptTests : IDisposable
     {
         var lengths = new[] { to0, to1, to2, to3 };
 
-        int best = LoopIntercept.Best(_loop, lengths, 11f, 9.5f, new[] { rivalAlong }, 6.65f, out float seconds);
+        int best = LoopIntercept.Best(Loop, lengths, 11f, 9.5f, new[] { rivalAlong }, 6.65f, out float seconds);
 
         Assert.Equal(join, best);
         Assert.InRange(seconds, 0f, 60f);
@@ -56,7 +44,7 @@ public sealed class LoopInterceptTests : IDisposable
         var lengths = new[] { 10f, 30f, 50f, 70f };
 
         // One about to pass the nearest join (a lap to chase from there), one just past the second.
-        int best = LoopIntercept.Best(_loop, lengths, 11f, 9.5f, new[] { 140f, 45f }, 6.65f, out _);
+        int best = LoopIntercept.Best(Loop, lengths, 11f, 9.5f, new[] { 140f, 45f }, 6.65f, out _);
 
         Assert.Equal(1, best);
     }
