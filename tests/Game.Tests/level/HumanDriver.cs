@@ -128,11 +128,12 @@ internal sealed class HumanDriver
                 return;
             }
             if (straight < 25f) wanted = MathF.Max(wanted, 12f);
-            // Coming straight at us: keep right and slow, let it go by, then turn round after it.
+            // Coming straight at us: keep right and slow, let it go by, then turn round after it. Stood still nose to
+            // nose, creep out of its way to the right (it waits for the road ahead of it to clear, as we wait for it).
             var rivalForward = Flat(target.Transform.Forward);
             if (straight < 35f && Vector3.Dot(rivalForward, forward) < -0.5f && MathF.Abs(angle) < 60f)
             {
-                Keys(steer: 1, pedal: 0, brake: speed > 4f);
+                Keys(steer: 1, pedal: speed < 1.5f ? 1 : 0, brake: speed > 4f);
                 return;
             }
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Taxi.Engine.Navigation;
 using Taxi.Engine.Physics;
+using Taxi.Engine.Platform;
 using Taxi.Engine.Scenes;
 using Taxi.Game.World.Driving;
 
@@ -30,8 +31,65 @@ public sealed class MyVehicleTrafficController : TrafficPool
             if ((passThroughLayers & (1 << layer)) != 0) world.IgnoreLayerCollision(TrafficLayers.Cars, layer);
     }
 
+    /// <summary>Shortest way ahead of the player's car a car in the player's own direction may be put down (metres).</summary>
+    public float sameWayAhead = 50f;
+
+    /// <summary>Side offset that carries a spot from one lane onto the next one across the street (metres).</summary>
+    public float laneStep = 4f;
+
+    /// <summary>
+    /// In the street ahead of the player's car, where the chase camera looks: 20 m (half the keep radius when that
+    /// is less) to 5 m short of the keep radius ahead, up to 8 m (a quarter of it when less) to either side.
+    /// </summary>
+    protected override Vector3 Spot(Transform vehicle, float d, SeededRandom draws)
+    {
+        var forward = DriveMath.Flat(vehicle.Forward);
+        forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        float near = MathF.Min(20f, d * 0.5f);
+        float ahead = draws.Range(near, MathF.Max(near, d - 5f));
+        float side = MathF.Min(8f, d * 0.25f);
+        return vehicle.Position + forward * ahead + right * draws.Range(-side, side);
+    }
+
+    /// <summary>
+    /// Whether a car on a lane running <paramref name="way"/> at <paramref name="at"/> may be put down: anything but
+    /// the oncoming lanes; a lane the player's own way or across its street only <paramref name="minAhead"/> or more ahead or anywhere behind, so a
+    /// car landed in the street in view passes the player by instead of holding it up.
+    /// </summary>
+    public static bool Welcome(Vector3 vehicle, Vector3 forward, Vector3 at, Vector3 way, float minAhead)
+    {
+        var f = DriveMath.Flat(forward);
+        if (f.LengthSquared() < 1e-6f) return true;
+        f = Vector3.Normalize(f);
+        float ahead = Vector3.Dot(DriveMath.Flat(at - vehicle), f);
+        float along = Vector3.Dot(DriveMath.Flat(way), f);
+        if (along < -0.5f) return true;
+        return ahead <= 0f || ahead >= minAhead;
+    }
+
+    /// <summary>A car landed in the player's own direction too close ahead tries the lanes beside it, one on each side.</summary>
+    private bool PreferOncoming(GameObject member, NavAgent agent)
+    {
+        if (currentVehicle is not { } vehicle || LaneWay(agent) is not { } way) return true;
+        if (Welcome(vehicle.Position, vehicle.Forward, member.Transform.Position, way, sameWayAhead)) return true;
+        var right = new Vector3(way.Z, 0f, -way.X);
+        var landed = member.Transform.Position;
+        for (int s = -1; s <= 1; s += 2)
+        {
+            agent.Enabled = false;
+            var p = landed + right * (s * laneStep);
+            member.Transform.Position = new Vector3(p.X, TrafficPool.ParkedY, p.Z);
+            agent.Enabled = true;
+            if (agent.IsOnGraph && LaneWay(agent) is { } other
+                && Welcome(vehicle.Position, vehicle.Forward, member.Transform.Position, other, sameWayAhead)) return true;
+        }
+        return false;
+    }
+
     protected override bool CanStand(GameObject member)
     {
+        if (member.GetComponent<NavAgent>() is { } agent && !PreferOncoming(member, agent)) return false;
         var self = member.GetComponent<Rigidbody>();
         _near.Clear();
         PhysicsWorld.Of(Host).OverlapSphere(member.Transform.Position + new Vector3(0f, 0.8f, 0f), clearance, _near, includeTriggers: false);

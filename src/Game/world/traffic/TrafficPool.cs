@@ -134,17 +134,13 @@ public abstract class TrafficPool : Behaviour
         var member = _members[index];
         var agent = _agents[index];
         float d = distanceBWFootPathTrafficAndVehicle;
-        var v = vehicle.Position;
-        if (Vector3.Distance(member.Transform.Position, v) <= d) return false;
+        if (Vector3.Distance(member.Transform.Position, vehicle.Position) <= d) return false;
         Recycled++;
         Show(index, false);
         if (agent is not null) agent.Enabled = false;
         var draws = drawSalt == 0 ? Random : _draws ??= new SeededRandom(unchecked(Random.Seed * 7919 + drawSalt));
-        int quadrant = draws.Range(0, 100000) % 4;
-        float dx = draws.Range(10f, d - 1f);
-        float dz = draws.Range(10f, d - 1f);
-        var (sx, sz) = quadrant switch { 0 => (1f, 1f), 1 => (-1f, -1f), 2 => (-1f, 1f), _ => (1f, -1f) };
-        member.Transform.Position = new Vector3(v.X + sx * dx, ParkedY, v.Z + sz * dz);
+        var spot = Spot(vehicle, d, draws);
+        member.Transform.Position = new Vector3(spot.X, ParkedY, spot.Z);
         if (agent is not null) agent.Enabled = true;
         // Landed on its lanes (a road lane lies at y = 0, so the height says nothing): shown, and on its way.
         if (agent is { IsOnGraph: true } && member.Children.Count > 0)
@@ -180,6 +176,17 @@ public abstract class TrafficPool : Behaviour
         if (_shown[index] == shown) return;
         _shown[index] = shown;
         foreach (var look in _looks[index]) look.Enabled = shown;
+    }
+
+    /// <summary>Where a recycled member is put down (its height is ignored): 10 to d − 1 metres off the vehicle on each ground axis, in a random quadrant.</summary>
+    protected virtual Vector3 Spot(Transform vehicle, float d, SeededRandom draws)
+    {
+        var v = vehicle.Position;
+        int quadrant = draws.Range(0, 100000) % 4;
+        float dx = draws.Range(10f, d - 1f);
+        float dz = draws.Range(10f, d - 1f);
+        var (sx, sz) = quadrant switch { 0 => (1f, 1f), 1 => (-1f, -1f), 2 => (-1f, 1f), _ => (1f, -1f) };
+        return new Vector3(v.X + sx * dx, 0f, v.Z + sz * dz);
     }
 
     /// <summary>Whether the landing spot is free for the member (cars check that nothing solid stands there).</summary>

@@ -195,4 +195,59 @@ public sealed class TrafficPoolTests : IDisposable
         // Hidden, it must not stay on the lane as an unseen solid car in the way of whoever drives there.
         Assert.Equal(TrafficPool.ParkedY, pool.Member(0).Transform.Position.Y, 1);
     }
+
+    [Theory]
+    // Player at the origin facing +Z; a car at (x, z) on a lane running (wx, wz).
+    [InlineData(0f, 30f, 0f, -1f, true)]   // oncoming, in view ahead
+    [InlineData(0f, 30f, 0f, 1f, false)]   // the player's own way, close ahead: would hold the player up
+    [InlineData(3f, 49f, 0f, 1f, false)]   // just short of the room it needs
+    [InlineData(0f, 50f, 0f, 1f, true)]    // well ahead
+    [InlineData(0f, -20f, 0f, 1f, true)]   // behind
+    [InlineData(10f, 30f, 1f, 0f, false)]  // a cross street close ahead: it would cross in front
+    [InlineData(10f, 55f, -1f, 0f, true)]  // a cross street well ahead
+    [InlineData(0f, 30f, 0.4f, 0.9f, false)] // the player's way, slanted
+    public void A_car_in_the_players_own_direction_is_only_put_down_well_ahead_or_behind(float x, float z, float wx, float wz, bool welcome)
+    {
+        var way = Vector3.Normalize(new Vector3(wx, 0f, wz));
+        Assert.Equal(welcome, MyVehicleTrafficController.Welcome(Vector3.Zero, Vector3.UnitZ, new Vector3(x, 0f, z), way, 50f));
+    }
+
+    [Fact]
+    public void A_car_that_lands_in_the_players_own_lane_close_ahead_moves_to_the_oncoming_lane()
+    {
+        // Player faces +Z up a street of two one-way lanes: +Z at x = 1.75, -Z at x = -1.75.
+        _host = new HeadlessHost(frameTime: 0.02f);
+        MyVehicleTrafficController? pool = null;
+        _host.Scenes.Register("street", 0, scene =>
+        {
+            var graph = new NavGraph();
+            graph.AddLane(new[] { new Vector3(1.75f, 0f, -200f), new Vector3(1.75f, 0f, 200f) }, twoWay: false);
+            graph.AddLane(new[] { new Vector3(-1.75f, 0f, 200f), new Vector3(-1.75f, 0f, -200f) }, twoWay: false);
+            scene.CreateObject("Lanes").AddComponent<NavSurface>(s => { s.Area = "lanes"; s.Graph = graph; });
+            _vehicle = scene.CreateObject("Vehicle");
+            var root = scene.CreateObject("Pool");
+            for (int i = 0; i < 6; i++)
+            {
+                var member = root.CreateChild($"Member {i}");
+                member.Transform.Position = new Vector3(500f, 0f, 500f);
+                member.CreateChild("Target").Transform.LocalPosition = new Vector3(0f, 0f, 30f);
+                member.AddComponent<NavAgent>(a => { a.Enabled = false; a.Area = "lanes"; a.Speed = 0f; a.PlaceRadius = 40f; });
+            }
+            pool = root.AddComponent<MyVehicleTrafficController>(p => { p.currentVehicle = _vehicle.Transform; p.distanceBWFootPathTrafficAndVehicle = 60f; p.clearance = 0.5f; });
+        });
+        _host.Boot("street");
+        _host.RunSeconds(1.5);
+
+        int shown = 0;
+        for (int i = 0; i < pool!.Count; i++)
+        {
+            if (!pool.IsShown(i)) continue;
+            shown++;
+            var p = pool.Member(i).Transform.Position;
+            Assert.InRange(p.Z, 10f, 55f);
+            Assert.True(p.X < 0f || p.Z >= 50f, $"car {i} at {p} in the player's lane close ahead");
+            Assert.True(Vector3.Dot(Flat(pool.Member(i).Transform.Forward), Vector3.UnitZ) < 0f || p.Z >= 50f);
+        }
+        Assert.True(shown >= 4, $"{shown} of six shown");
+    }
 }
