@@ -306,7 +306,7 @@ public sealed class LaneDriver
         var velocity = Watch.VelocityOf(other);
         if (Watch.GoesBy(velocity, other.Transform.Position - position, ahead)) return true;
         var facing = Flat(other.Transform.Forward);
-        return Watch.Overlooks is { } givesWay && givesWay(other) && Flat(velocity).LengthSquared() < TrafficWatch.StandingSpeed * TrafficWatch.StandingSpeed
+        return Watch.Overlooks is { } givesWay && givesWay(other) && TrafficWatch.IsStanding(velocity)
             && facing.LengthSquared() > 1e-4f && Vector3.Dot(Vector3.Normalize(facing), ahead) < 0.7f;
     }
 
