@@ -13,10 +13,14 @@ internal static class MapMarkers
     private static readonly Color Rim = new(1f, 1f, 1f, 1f);
     private static readonly Color Edge = new(0.04f, 0.05f, 0.07f, 1f);
 
-    /// <summary>The arrowhead pointing straight up (north), in units of half the picture, y down; its notch is at the back.</summary>
+    /// <summary>
+    /// The arrowhead pointing straight up (north), in units of half the picture, y down: long and narrow with a shallow
+    /// notch at the back, so its nose is told from its tail at a glance (a wide arrowhead with a deep notch has three
+    /// points alike, and read at the size of the map's markers it was taken for pointing the other way).
+    /// </summary>
     private static readonly Vector2[] Arrowhead =
     {
-        new(0f, -0.92f), new(0.66f, 0.74f), new(0f, 0.36f), new(-0.66f, 0.74f),
+        new(0f, -0.94f), new(0.56f, 0.78f), new(0f, 0.52f), new(-0.56f, 0.78f),
     };
 
     /// <summary>

@@ -92,8 +92,8 @@ public static partial class TaxiScene
         var rivalPicture = MapMarkers.Badge(28, new Color(0.95f, 0.18f, 0.16f));
         var rivals = new UiRect[6];
         for (int i = 0; i < rivals.Length; i++) rivals[i] = Marker("MapRival", 14f, rivalPicture);
-        var headings = MapMarkers.CarHeadings(36, 48, new Color(0.25f, 0.7f, 1f));
-        var car = Marker("MapCar", 24f, headings[0]);
+        var headings = MapMarkers.CarHeadings(36, 64, new Color(0.1f, 0.45f, 1f));
+        var car = Marker("MapCar", 32f, headings[0]);
         var speedCard = UiBuilder.AddPanel(display, "SpeedCard", UiAnchor.TopRight, new Vector2(-20, 308), new Vector2(234, 52), HudCard).GameObject;
         var speed = UiBuilder.AddText(speedCard, "speedometer", "0 km/h", UiAnchor.Center, Vector2.Zero, new Vector2(220, 44), 30f, color: Color.White);
         speed.Bold = true;
