@@ -14,13 +14,13 @@ internal static class MapMarkers
     private static readonly Color Edge = new(0.04f, 0.05f, 0.07f, 1f);
 
     /// <summary>
-    /// The arrowhead pointing straight up (north), in units of half the picture, y down: long and narrow with a shallow
-    /// notch at the back, so its nose is told from its tail at a glance (a wide arrowhead with a deep notch has three
-    /// points alike, and read at the size of the map's markers it was taken for pointing the other way).
+    /// The arrowhead pointing straight up (north), in units of half the picture, y down: long and narrow with a notch
+    /// at the back, so its nose is told from its tail at a glance (as wide as it was long, its three points looked
+    /// alike at the size of the map's markers, and it was taken for pointing the other way).
     /// </summary>
     private static readonly Vector2[] Arrowhead =
     {
-        new(0f, -0.94f), new(0.56f, 0.78f), new(0f, 0.52f), new(-0.56f, 0.78f),
+        new(0f, -0.95f), new(0.52f, 0.82f), new(0f, 0.4f), new(-0.52f, 0.82f),
     };
 
     /// <summary>

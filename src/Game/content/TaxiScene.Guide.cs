@@ -19,8 +19,8 @@ public static partial class TaxiScene
         arrow.AddComponent<MeshRenderer>(r => { r.Mesh = ArrowMesh(); r.Material = GuideArrow; r.CastShadows = false; });
         arrow.SetActive(false);
 
-        Text? caption = null;
-        GameObject? card = null;
+        Text? caption = null, cue = null;
+        GameObject? card = null, cueCard = null;
         if (flow.gameplay is { } gameplay)
         {
             card = UiBuilder.AddPanel(gameplay, "GuideCard", UiAnchor.Top, new Vector2(0, TopBannerBand + 84), new Vector2(220, 40), HudCard).GameObject;
@@ -28,15 +28,26 @@ public static partial class TaxiScene
             caption.Bold = true;
             caption.GameObject.SetActive(false);
             card.SetActive(false);
+            cueCard = UiBuilder.AddPanel(gameplay, "TurnCard", UiAnchor.Top, new Vector2(0, TopBannerBand + 130), new Vector2(220, 32), HudCard).GameObject;
+            cue = UiBuilder.AddText(cueCard, "TurnText", "", UiAnchor.Center, Vector2.Zero, new Vector2(210, 28), 18f, color: Color.White);
+            cue.Bold = true;
+            cueCard.SetActive(false);
         }
         var route = guide.AddComponent<ObjectiveRoute>();
-        guide.AddComponent<ObjectiveArrow>(a =>
+        var pointer = guide.AddComponent<ObjectiveArrow>(a =>
         {
             a.arrow = arrow;
             a.label = caption;
             a.card = card;
             a.route = route;
             a.sightMask = ~((1 << Cars.CarBuilder.PlayerLayer) | (1 << Cars.CarBuilder.RivalLayer));
+        });
+        guide.AddComponent<TurnCue>(c =>
+        {
+            c.route = route;
+            c.arrow = pointer;
+            c.label = cue;
+            c.card = cueCard;
         });
         if (flow.gameplay is { } display)
         {

@@ -65,6 +65,9 @@ public sealed class ObjectiveArrow : Behaviour
     /// <summary>What the arrow points at now.</summary>
     public GameObject? Target { get; private set; }
 
+    /// <summary>The target is in plain sight and the arrow points straight at it, not down the road route.</summary>
+    public bool PointsStraight { get; private set; }
+
     protected override void LateUpdate()
     {
         var guide = source ?? ObjectivesHandler.instance;
@@ -75,12 +78,14 @@ public sealed class ObjectiveArrow : Behaviour
         if (arrow is not null && arrow.ActiveSelf != shown) arrow.SetActive(shown);
         if (label is not null && label.GameObject.ActiveSelf != shown) label.GameObject.SetActive(shown);
         if (card is not null && card.ActiveSelf != shown) card.SetActive(shown);
+        PointsStraight = false;
         if (Target is null || car is null) return;
 
         var from = car.Transform.Position;
         var straight = Target.Transform.Position - from;
         straight.Y = 0f;
         bool byRoad = route is { Target: not null } && !InSight(from, Target.Transform.Position, straight.Length());
+        PointsStraight = !byRoad;
         var to = byRoad ? route!.Ahead - from : straight;
         to.Y = 0f;
         float distance = byRoad ? route!.Distance : straight.Length();

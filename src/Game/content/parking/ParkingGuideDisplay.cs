@@ -17,7 +17,7 @@ public static class ParkingGuideDisplay
     public const string GuideName = "ObjectiveGuide";
 
     /// <summary>Left column of the display: the minimap's card sits 20 units in from its right edge, so 20 from the screen's left.</summary>
-    private static readonly Vector2 ColumnSize = new(274, 420);
+    private static readonly Vector2 ColumnSize = new(274, 460);
 
     /// <summary>How far past the lot's middle, along the road, the guide leads: to the lot's far end.</summary>
     public static readonly float ApproachAhead = LotBuilder.VolumeSize.Z * 0.5f;
@@ -51,8 +51,13 @@ public static class ParkingGuideDisplay
         caption.GameObject.SetActive(false);
         card.SetActive(false);
 
+        var cueCard = UiBuilder.AddPanel(column, "TurnCard", UiAnchor.TopLeft, new Vector2(20, 418), new Vector2(234, 34), Card).GameObject;
+        var cue = UiBuilder.AddText(cueCard, "TurnText", "", UiAnchor.Center, Vector2.Zero, new Vector2(220, 30), 19f, color: Color.White);
+        cue.Bold = true;
+        cueCard.SetActive(false);
+
         var route = guide.AddComponent<ObjectiveRoute>(r => r.source = source);
-        guide.AddComponent<ObjectiveArrow>(a =>
+        var pointer = guide.AddComponent<ObjectiveArrow>(a =>
         {
             a.arrow = arrow;
             a.label = caption;
@@ -63,6 +68,14 @@ public static class ParkingGuideDisplay
             a.viewer = camera;
             // The player's car and the rivals do not hide a lot in plain sight.
             a.sightMask = ~((1 << Cars.CarBuilder.PlayerLayer) | (1 << Cars.CarBuilder.RivalLayer));
+        });
+        guide.AddComponent<TurnCue>(c =>
+        {
+            c.route = route;
+            c.arrow = pointer;
+            c.source = source;
+            c.label = cue;
+            c.card = cueCard;
         });
         TaxiScene.BuildMinimap(guide, column, route);
         guide.GetComponent<Minimap>()!.source = source;
