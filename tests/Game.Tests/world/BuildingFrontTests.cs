@@ -75,8 +75,7 @@ public sealed class BuildingFrontTests(ITestOutputHelper output)
         float Along() => Vector3.Dot(body.Velocity, way);
         float Out() => Vector3.Dot(frontAt - car.Transform.Position, inward);
         float Left() => Vector3.Dot(start + along * stopAt - car.Transform.Position, way);
-        int frame = 0;
-        for (; frame < 200 && Toward() > 0.3f * speed * MathF.Sin(rad); frame++)
+        for (int frame = 0; frame < 200 && Toward() > 0.3f * speed * MathF.Sin(rad); frame++)
         {
             host.SetAxis("Vertical", physics.Speed < speed ? 1f : 0f);
             host.Step();
