@@ -22,6 +22,21 @@ public sealed class CarPhysics : Behaviour
     /// <summary>Below this speed (m/s) a car pressed end-on against something solid scrabbles round it.</summary>
     private const float ScrapeBelow = 3f;
 
+    /// <summary>How far into a wall the nose must point (sine of the angle) for the car to be turned along it, and how far at most: beyond that it is end-on.</summary>
+    private const float GlanceFrom = 0.05f, GlanceTo = 0.85f;
+
+    /// <summary>How quickly a car rubbing along a wall is turned along it: it would take this long (seconds) at the first rate.</summary>
+    private const float AlignSeconds = 0.25f;
+
+    /// <summary>The least speed along a wall (m/s) at which a car rubbing on it counts as sliding along it.</summary>
+    private const float SlideFrom = 1f;
+
+    /// <summary>How long (physics steps) a wall the car bounced off a little still counts as touching.</summary>
+    private const int WallMemorySteps = 10;
+
+    /// <summary>Friction of the car's body rubbing along a wall (the body's own).</summary>
+    private const float BodyRub = 0.3f;
+
     public CarWheel[] wheels = Array.Empty<CarWheel>();
 
     /// <summary>Top speed forward (m/s).</summary>
@@ -79,6 +94,10 @@ public sealed class CarPhysics : Behaviour
     private float _pressDepth;
     private float _pressWay;
     private int _pressStep = -10;
+    private Vector3 _wallNormal;
+    private readonly Vector3[] _rubbed = new Vector3[4];
+    private int _rubbedNext;
+    private int _wallStep = -10;
     private int _step;
 
     /// <summary>The drawn body; it is shown between physics steps so the car moves smoothly at any frame rate.</summary>
@@ -233,6 +252,7 @@ public sealed class CarPhysics : Behaviour
         float press = _step - _pressStep <= 2 && drive != 0f && MathF.Sign(drive) == _pressWay && MathF.Abs(speed) < ScrapeBelow
             && MathF.Abs(steerInput) > 0.1f ? _pressDepth : 0f;
         var carSide = Vector3.Cross(up, forward);
+        float slide = press > 0f ? 0f : Glancing(rb, up, forward, speed);
         foreach (var w in wheels)
         {
             if (!w.grounded)
@@ -250,7 +270,7 @@ public sealed class CarPhysics : Behaviour
             w.rollingSpeed = along;
 
             // Sideways: cancel most of the slide each step, as a tyre that grips would.
-            float lateral = -across * share / dt * 0.6f * (1f - press * (pushingEnd ? 1f : 0.7f));
+            float lateral = -across * share / dt * 0.6f * (1f - press * (pushingEnd ? 1f : 0.7f)) * (1f - 0.85f * slide);
             float longitudinal = 0f;
             if (w.drives && driven > 0 && drive != 0f) longitudinal += drive * engineForce / driven * curve * (1f - 0.7f * press);
             float stopAll = MathF.Abs(along) * share / dt;
@@ -273,6 +293,30 @@ public sealed class CarPhysics : Behaviour
         }
     }
 
+    /// <summary>
+    /// Rubbing along a wall, a hedge or a building front with the nose turned into it: how glancing the touch is, from
+    /// 0 (none, or end-on, which <see cref="NotePress"/> deals with) to 1. The tyres would only drive the car on into
+    /// the wall and pin it there, so their sideways hold eases off and the car is turned along the wall the way it was
+    /// going, as the wall's push on its front corner turns a real car; it scrapes along and keeps its speed.
+    /// </summary>
+    private float Glancing(Rigidbody rb, Vector3 up, Vector3 forward, float speed)
+    {
+        if (_step - _wallStep > WallMemorySteps || speed == 0f) return 0f;
+        var heading = forward * MathF.Sign(speed);
+        float into = -Vector3.Dot(heading, _wallNormal);
+        if (into < GlanceFrom || into > GlanceTo) return 0f;
+        var along = Vector3.Normalize(heading + _wallNormal * into);
+        // Only a car that is really scraping along: one crawling into the wall on purpose (backing out of a corner,
+        // turning in the road) is left to its driver.
+        if (Vector3.Dot(rb.Velocity, along) < SlideFrom) return 0f;
+        float angle = MathF.Asin(Math.Clamp(into, 0f, 1f));
+        float turn = MathF.Sign(Vector3.Dot(Vector3.Cross(heading, along), up)) * angle / AlignSeconds * MathF.Min(1f, MathF.Abs(speed) / 1.5f);
+        var spin = rb.AngularVelocity;
+        float now = Vector3.Dot(spin, up);
+        if (turn > 0f ? now < turn : now > turn) rb.AngularVelocity = spin + up * (turn - now);
+        return Math.Clamp((into - GlanceFrom) / 0.1f, 0f, 1f);
+    }
+
     protected override void OnCollisionStay(Collision collision) => NotePress(collision);
 
     protected override void OnCollisionEnter(Collision collision) => NotePress(collision);
@@ -285,6 +329,7 @@ public sealed class CarPhysics : Behaviour
     private void NotePress(Collision collision)
     {
         if (collision.Rigidbody is { IsKinematic: false }) return;
+        NoteWall(collision);
         float way = MathF.Sign(accelInput);
         if (way == 0f) return;
         var back = Transform.Forward * -way;
@@ -298,6 +343,65 @@ public sealed class CarPhysics : Behaviour
         _pressDepth = depth;
         _pressWay = way;
         _pressStep = _step;
+    }
+
+    /// <summary>
+    /// Notes which way an upright face the car touches (a wall, a hedge, a planter, a traffic car) looks, across the
+    /// ground. Against something that stands for good, the car's body rubs along it with its own friction, not the
+    /// stone's: a stone front would take most of a glancing car's speed in the one knock.
+    /// </summary>
+    private void NoteWall(Collision collision)
+    {
+        var sum = Vector3.Zero;
+        var at = Vector3.Zero;
+        int upright = 0;
+        for (int i = 0; i < collision.ContactCount; i++)
+        {
+            var contact = collision.GetContact(i);
+            if (MathF.Abs(contact.Normal.Y) >= 0.6f) continue;
+            sum += contact.Normal with { Y = 0f };
+            at += contact.Point;
+            upright++;
+        }
+        if (sum.LengthSquared() < 1e-6f) return;
+        var normal = Vector3.Normalize(sum);
+        // A contact the engine reports again while it is not touching this step carries an old step's figures.
+        if (_body is { } rb && collision.Rigidbody is null && Seen(collision.RelativeVelocity))
+            GiveBackRub(rb, collision.RelativeVelocity with { Y = 0f }, normal, at / upright,
+                MathF.Max(collision.Collider.Friction, collision.ThisCollider.Friction));
+        if (_wallStep == _step) normal = Vector3.Normalize(normal + _wallNormal);
+        _wallNormal = normal;
+        _wallStep = _step;
+    }
+
+    /// <summary>
+    /// The knock on a wall slowed the car along it by the wall's friction; it gives back what that took beyond what
+    /// the body's own friction would have, at the touching point, so the spin the rub gave goes too.
+    /// </summary>
+    private static void GiveBackRub(Rigidbody rb, Vector3 before, Vector3 normal, Vector3 at, float friction)
+    {
+        if (friction <= BodyRub) return;
+        var slip = before - normal * Vector3.Dot(before, normal);
+        float sliding = slip.Length();
+        if (sliding < 0.2f) return;
+        var way = slip / sliding;
+        var after = rb.Velocity with { Y = 0f };
+        float pushedOff = MathF.Max(0f, Vector3.Dot(after - before, normal));
+        float lost = sliding - Vector3.Dot(after, way);
+        float back = Math.Clamp(lost - BodyRub * pushedOff, 0f, lost * (1f - BodyRub / friction));
+        if (back > 0f) rb.AddForceAtPosition(way * (back * rb.Mass), at, ForceMode.Impulse);
+    }
+
+    /// <summary>
+    /// False for a contact the engine reports again without it touching this step (it keeps the step's figures, the
+    /// car's speed before that step among them, which no two steps share); true, and remembered, the first time.
+    /// </summary>
+    private bool Seen(Vector3 relative)
+    {
+        foreach (var r in _rubbed) if (r == relative) return false;
+        _rubbed[_rubbedNext] = relative;
+        _rubbedNext = (_rubbedNext + 1) % _rubbed.Length;
+        return true;
     }
 
     /// <summary>A car left on its side or roof for a while is put back on its wheels where it lies.</summary>

@@ -61,10 +61,14 @@ public sealed class SmoothFollow : Behaviour
     /// <summary>The closest the camera comes to the car's look point for a post or a crown (metres).</summary>
     public float nearestForProps = 0.5f;
 
-    /// <summary>Look back over the car (while the player holds the look-back key): the camera swings round in front of it.</summary>
+    /// <summary>
+    /// Look back over the car (while the player holds the look-back key): the view cuts to the same distance and height in
+    /// front of the car, looking back over it, and cuts back behind it when let go.
+    /// </summary>
     public bool lookBack;
 
     private float _yaw;
+    private bool _lookingBack;
     private float _reach = -1f;
     private float _height;
     private bool _placed;
@@ -78,7 +82,8 @@ public sealed class SmoothFollow : Behaviour
     public void Snap()
     {
         if (target is null) return;
-        _yaw = YawOf(target);
+        _lookingBack = lookBack;
+        _yaw = WantedYaw(target);
         _height = target.Position.Y + height;
         _placed = true;
         _reach = -1f;
@@ -100,7 +105,15 @@ public sealed class SmoothFollow : Behaviour
         float dt = Time.DeltaTime;
         if (dt <= 0f) return;
         TrackSpeed(target.Position, dt);
-        float wantedYaw = YawOf(target) + (lookBack ? MathF.PI : 0f);
+        float wantedYaw = WantedYaw(target);
+        if (lookBack != _lookingBack)
+        {
+            // A cut, not a swing: swinging round would sweep the view across the side of the street, and each front or
+            // post it passed there would pull the camera in onto the roof and leave it to ease back out.
+            _lookingBack = lookBack;
+            _yaw = wantedYaw;
+            _reach = -1f;
+        }
         float swing = MathF.Min(MathF.Max(rotationDamping, maxRotationDamping), rotationDamping + rotationDampingPerSpeed * _speed);
         _yaw = LerpAngle(_yaw, wantedYaw, 1f - MathF.Exp(-swing * dt));
         _height += (target.Position.Y + height - _height) * (1f - MathF.Exp(-heightDamping * dt));
@@ -143,6 +156,8 @@ public sealed class SmoothFollow : Behaviour
         Transform.Position = look + dir * _reach;
         Transform.LookAt(look);
     }
+
+    private float WantedYaw(Transform t) => YawOf(t) + (lookBack ? MathF.PI : 0f);
 
     private static float YawOf(Transform t)
     {

@@ -187,6 +187,81 @@ public sealed class SmoothFollowTests
         Assert.True(worst < wobble * 0.5f, $"the camera's heading jumps {worst:0.00}° a frame for a car wobbling {wobble}° each side");
     }
 
+    /// <summary>Distance from the car's look point to the camera, and how squarely the camera stands ahead of the car (1 = straight ahead).</summary>
+    private static (float Reach, float Ahead) Pose(SmoothFollow follow, TestTrack track)
+    {
+        var look = track.Position + new Vector3(0f, follow.lookHeight, 0f);
+        var off = follow.Transform.Position - look;
+        var ground = Vector2.Normalize(new Vector2(off.X, off.Z));
+        var f = track.Car.Transform.Forward;
+        return (off.Length(), Vector2.Dot(ground, Vector2.Normalize(new Vector2(f.X, f.Z))));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0f, 3f)]
+    [InlineData(10f, 0f)]
+    [InlineData(10f, 3f)]
+    [InlineData(18f, 3f)]
+    public void Held_look_back_stands_the_camera_ahead_of_the_car_at_its_usual_distance_and_lets_go_behind_it(float speed, float frontsBeside)
+    {
+        // A straight road, open or a narrow street between two building fronts frontsBeside metres either side of the car.
+        SmoothFollow? follow = null;
+        using var track = new TestTrack(extra: scene =>
+        {
+            if (frontsBeside > 0f)
+                foreach (float side in new[] { -1f, 1f })
+                    scene.CreateObject("Front").AddComponent<BoxCollider>(c => { c.Center = new Vector3(side * (frontsBeside + 5f), 6f, 900f); c.Size = new Vector3(10f, 12f, 2400f); });
+            follow = scene.CreateObject("Rig").AddComponent<SmoothFollow>(f => f.obstacleMask = ~(1 << CarBuilder.PlayerLayer));
+        });
+        follow!.target = track.Car.Transform;
+        track.Controller.followCamera = follow;
+        follow.Snap();
+        while (track.Speed < speed) track.Drive(0.1f, pedal: 1f);
+        float pedal = speed > 0f ? 0.5f : 0f;
+        track.Host.SetAxis("Vertical", pedal);
+        track.Host.RunSeconds(0.5);
+        var (behind, _) = Pose(follow, track);
+
+        track.Host.Hold(Taxi.Engine.Input.Key.C);
+        float closest = float.MaxValue, leastAhead = 1f;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            track.Host.RunFrames(1);
+            if (frame < 2) continue;
+            var (reach, ahead) = Pose(follow, track);
+            closest = MathF.Min(closest, reach);
+            leastAhead = MathF.Min(leastAhead, ahead);
+        }
+        Assert.True(closest > behind - 0.5f && leastAhead > 0.95f,
+            $"at {track.Speed:0.0} m/s looking back, the camera came to {closest:0.00} m of the look point (it rests at {behind:0.00} m behind) and stood as little as {leastAhead:0.00} ahead");
+        Assert.InRange(follow.Transform.Position.Y - track.Position.Y, follow.height - 0.3f, follow.height + 0.3f);
+        Assert.True(Vector3.Dot(follow.Transform.Forward, track.Car.Transform.Forward) < -0.9f, "the camera does not look back over the car");
+
+        track.Host.Release(Taxi.Engine.Input.Key.C);
+        track.Host.RunFrames(3);
+        var (back, again) = Pose(follow, track);
+        Assert.True(again < -0.95f && back > behind - 0.5f, $"let go, the camera stands {back:0.00} m off and {again:0.00} ahead of the car instead of behind it");
+    }
+
+    [Fact]
+    public void Looking_back_at_a_wall_ahead_of_the_car_the_camera_stands_in_front_of_the_wall()
+    {
+        SmoothFollow? follow = null;
+        using var track = new TestTrack(extra: scene =>
+        {
+            scene.CreateObject("Wall").AddComponent<BoxCollider>(c => { c.Center = new Vector3(0f, 5f, 6f); c.Size = new Vector3(30f, 10f, 2f); });
+            follow = scene.CreateObject("Rig").AddComponent<SmoothFollow>(f => f.obstacleMask = ~(1 << CarBuilder.PlayerLayer));
+        });
+        follow!.target = track.Car.Transform;
+        follow.Snap();
+        follow.lookBack = true;
+        track.Host.RunSeconds(1);
+        var (reach, ahead) = Pose(follow, track);
+        Assert.True(follow.Transform.Position.Z < 5f - 0.3f && ahead > 0.9f, $"the camera at {follow.Transform.Position} ({reach:0.00} m off, {ahead:0.00} ahead) is not between the car and the wall's face at z 5");
+        Assert.True(Vector3.Dot(follow.Transform.Forward, Vector3.UnitZ) < -0.5f, "the camera does not look back at the car");
+    }
+
     /// <summary>Which way the road lies from a prop on the footpath: toward the nearest road lane.</summary>
     private static Vector3 RoadSide(HeadlessHost host, Vector3 at)
     {

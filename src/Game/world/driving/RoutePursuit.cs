@@ -10,8 +10,11 @@ namespace Taxi.Game.World.Driving;
 /// </summary>
 public sealed class RoutePursuit
 {
-    /// <summary>The route's corners in driving order; the first is where the car set out from.</summary>
-    public List<Vector3> Corners { get; } = new();
+    /// <summary>
+    /// The route's corners in driving order; the first is where the car set out from. Room for a route across a
+    /// whole district from the start, so a longer route than the last does not grow the list mid-drive.
+    /// </summary>
+    public List<Vector3> Corners { get; } = new(64);
 
     /// <summary>Index of the corner that starts the leg being driven.</summary>
     public int Segment { get; private set; }
