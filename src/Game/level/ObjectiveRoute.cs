@@ -1,4 +1,5 @@
 using System.Numerics;
+using Taxi.Engine.Navigation;
 using Taxi.Engine.Scenes;
 using Taxi.Game.World.Driving;
 
@@ -26,8 +27,29 @@ public sealed class ObjectiveRoute : Behaviour
     private const float NearBy = 15f;
     private const float SnapRadius = 50f;
 
+    /// <summary>
+    /// How near (metres) the lane a car was last placed on, or one it leads on to, must still be for the car to be
+    /// kept on it: more than a car pulled out to pass stands off its lane, less than the width of a lane between
+    /// the two ways of a street.
+    /// </summary>
+    private const float HoldRadius = 4f;
+
+    /// <summary>
+    /// How near (metres) the lane a car was last placed on must still be for the car to be kept on it rather than on
+    /// one it leads on to: at a fork, until the car is clearly on one of the ways out, the route may take any of them.
+    /// </summary>
+    private const float KeepRadius = 2.5f;
+
+    /// <summary>How many lanes on from the last one a car may have got to between two plans: through a crossing and out.</summary>
+    private const int HoldSteps = 3;
+
+    /// <summary>How much farther (metres) a lane at right angles to the way a car faces counts when placing it among those it can have got to.</summary>
+    private const float TurnCost = 4f;
+
     private readonly RoutePursuit _route = new();
     private float _replanIn;
+    private NavLocation _start = NavLocation.None;
+    private NavLocation _goal = NavLocation.None;
 
     /// <summary>What the route leads to; null when the objective has nothing to go to.</summary>
     public GameObject? Target { get; private set; }
@@ -59,7 +81,11 @@ public sealed class ObjectiveRoute : Behaviour
         var from = car.Transform.Position;
         var target = guide.GuideTarget(from);
         _replanIn -= Time.DeltaTime;
-        if (target != Target) _replanIn = 0f;
+        if (target != Target)
+        {
+            _replanIn = 0f;
+            _goal = NavLocation.None;
+        }
         Target = target;
         if (target is null)
         {
@@ -76,9 +102,9 @@ public sealed class ObjectiveRoute : Behaviour
             // on the one beside it going the other way (which would send the route round the block).
             var facing = Vector3.Transform(Vector3.UnitZ, target.Transform.Rotation);
             _route.Corners.Clear();
-            HasRoute = graph is not null && graph.TryFindNearest(from, heading, SnapRadius, out var start)
-                && (graph.TryFindNearest(to, facing, SnapRadius, out var goal) || graph.TryFindNearest(to, SnapRadius, out goal))
-                && graph.FindPath(start, goal, _route.Corners) && _route.HasRoute;
+            HasRoute = graph is not null && Place(graph, ref _start, from, heading, anyWay: false)
+                && Place(graph, ref _goal, to, facing, anyWay: true)
+                && graph.FindPath(_start, _goal, _route.Corners) && _route.HasRoute;
             _route.Restart();
         }
         float straight = DriveMath.Flat(to - from).Length();
@@ -92,6 +118,26 @@ public sealed class ObjectiveRoute : Behaviour
         // Right by it (in the bay, nose to a rival's tail) the road round the block does not count.
         Distance = straight < NearBy ? straight : MathF.Max(straight, Left(from));
         Ahead = straight < lookAhead ? to : _route.PointAhead(from, lookAhead);
+    }
+
+    /// <summary>
+    /// Where a car at <paramref name="at"/> going along <paramref name="heading"/> is on the lanes: on the lane it was
+    /// placed on last time or one that leads on from it when one is close, otherwise the nearest lane running its
+    /// way (or, with <paramref name="anyWay"/>, any lane). Through a crossing the turns and the straight lanes lie
+    /// over each other, and the nearest one by heading may be one that can only be reached from round the block.
+    /// </summary>
+    private static bool Place(NavGraph graph, ref NavLocation last, Vector3 at, Vector3 heading, bool anyWay)
+    {
+        if ((last.IsValid && (graph.TryFindNearestOnward(last, 0, at, heading, KeepRadius, TurnCost, out var found)
+                || graph.TryFindNearestOnward(last, HoldSteps, at, heading, HoldRadius, TurnCost, out found)))
+            || graph.TryFindNearest(at, heading, SnapRadius, out found)
+            || (anyWay && graph.TryFindNearest(at, SnapRadius, out found)))
+        {
+            last = found;
+            return true;
+        }
+        last = NavLocation.None;
+        return false;
     }
 
     /// <summary>The point <paramref name="distance"/> metres down the route from where <paramref name="from"/> lies beside it; the target without a route.</summary>
