@@ -24,8 +24,7 @@ public sealed partial class NavGraph
         _searchStamp++;
         _pathStamp++;
         if (_edgeStamp.Length < _edges.Count) Array.Resize(ref _edgeStamp, _edges.Count);
-        var way = new Vector2(heading.X, heading.Z);
-        way = way.LengthSquared() > 1e-12f ? Vector2.Normalize(way) : Vector2.Zero;
+        var way = Way(heading);
         float best = float.PositiveInfinity;
         _edgeStamp[from.Edge] = _searchStamp;
         bool found = TryFit(from.Edge, position, way, maxDistance, turnCost, ref best, ref location);
@@ -57,31 +56,5 @@ public sealed partial class NavGraph
             begin = end;
         }
         return found;
-    }
-
-    /// <summary>Scores one lane for <see cref="TryFindNearestOnward"/>: its distance plus the cost of its turn away from <paramref name="way"/> (a unit vector, or zero).</summary>
-    private bool TryFit(int e, Vector3 p, Vector2 way, float maxDistance, float turnCost, ref float bestScore, ref NavLocation location)
-    {
-        var edge = _edges[e];
-        var a = _nodes[edge.A];
-        var b = _nodes[edge.B];
-        var ab = new Vector2(b.X - a.X, b.Z - a.Z);
-        float lengthSquared = ab.LengthSquared();
-        float cos = 1f;
-        if (way != Vector2.Zero && lengthSquared > 1e-12f)
-        {
-            cos = Vector2.Dot(ab, way) / MathF.Sqrt(lengthSquared);
-            if (edge.TwoWay) cos = MathF.Abs(cos);
-            else if (cos <= 0f) return false;
-        }
-        var ap = new Vector2(p.X - a.X, p.Z - a.Z);
-        float t = lengthSquared > 1e-12f ? Math.Clamp(Vector2.Dot(ap, ab) / lengthSquared, 0f, 1f) : 0f;
-        float d = (ap - ab * t).Length();
-        if (d > maxDistance) return false;
-        float score = d + turnCost * (1f - cos);
-        if (score >= bestScore) return false;
-        bestScore = score;
-        location = new NavLocation(e, t, Vector3.Lerp(a, b, t));
-        return true;
     }
 }

@@ -141,6 +141,22 @@ public sealed class NavGraphTests
         Assert.True(fresh.Position.X < 6f);
     }
 
+    [Theory]
+    [InlineData(0f, -6f)]  // nearest alone: the left turn through the crossing ahead, which passes nearer
+    [InlineData(8f, 3f)]   // with the turn counted: the westbound lane across the street
+    public void A_car_on_the_wrong_side_of_the_street_is_put_on_the_lane_that_runs_its_way(float turnCost, float endZ)
+    {
+        // A street of two one-way lanes 3 m off its centre line (westbound at z = 3, eastbound at z = -3) up to a
+        // crossing at the origin, where the westbound lane turns left, south, down to (-3, -6).
+        var g = new NavGraph();
+        g.AddLane(new[] { new Vector3(40, 0, 3), new Vector3(6, 0, 3), new Vector3(-3, 0, -6) }, twoWay: false);
+        g.AddLane(new[] { new Vector3(6, 0, -3), new Vector3(40, 0, -3) }, twoWay: false);
+
+        Assert.True(g.TryFindNearest(new Vector3(8, 0, -3), new Vector3(-1, 0, 0), 10f, turnCost, out var found));
+        var (_, to, _) = g.GetEdge(found.Edge);
+        Assert.Equal(endZ, g.GetNode(to).Z, 3);
+    }
+
     internal static float PathLength(Vector3 start, List<Vector3> corners)
     {
         float d = 0f;

@@ -81,4 +81,60 @@ public sealed class ObjectiveRouteTests(ITestOutputHelper output)
         Assert.True(turns >= 4, $"the rival turned only {turns} times");
         Assert.True(faults.Count == 0, string.Join("\n", faults));
     }
+
+    /// <summary>
+    /// A car coming west to the crossing south-west of the first level's block and turning right after a rival
+    /// stood 40 m up the street to the north, along each way in (crossing-relative x and z, metres): the road
+    /// distance is the way left to drive, never the way round a block.
+    /// </summary>
+    [Theory]
+    [InlineData("35,3 8,3 5,4 3,7 3,30")]           // in its own lane
+    [InlineData("35,-3 5,-3 2.5,-1 2,3 2,30")]      // on the wrong side of the street
+    [InlineData("35,-3 8,-3 5,-2 3.5,1 3,30")]      // on the wrong side, cutting the corner
+    [InlineData("35,-7.5 9,-8 6,-5 4,0 3,30")]      // along the far footpath
+    public void Turning_after_a_rival_from_either_side_of_the_street_the_road_distance_is_the_way_left(string way)
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        Assert.True(new GameSession(host).Boot(0));
+        host.Step();
+        GameManager.instance!.OnMissionStart();
+        var route = SceneObjects.Named(host, "ObjectiveGuide").GetComponent<ObjectiveRoute>()!;
+        var car = ObjectivesHandler.instance!.Player!;
+        car.GetComponent<Rigidbody>()!.IsKinematic = true;
+        var crossing = Taxi.Game.Content.City.Districts.Downtown.Crossing(1, 1) + new Vector3(0f, 0.05f, 0f);
+        var rival = host.Scenes.ActiveScene!.CreateObject("Stand-in rival");
+        rival.Transform.Position = crossing + new Vector3(3f, 0f, 40f);
+        route.source = new StandIn(car, rival);
+        var points = way.Split(' ').Select(p => p.Split(',')).Select(p => crossing + new Vector3(
+            float.Parse(p[0], System.Globalization.CultureInfo.InvariantCulture), 0f, float.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture))).ToList();
+
+        var faults = new List<string>();
+        int leg = 0;
+        float along = 0f;
+        while (leg + 1 < points.Count)
+        {
+            var a = points[leg];
+            var ab = points[leg + 1] - a;
+            car.Transform.Position = a + Vector3.Normalize(ab) * along;
+            car.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(ab.X, ab.Z));
+            host.Step();
+            float left = ab.Length() - along + Flat(rival.Transform.Position - points[^1]).Length();
+            for (int i = leg + 1; i + 1 < points.Count; i++) left += Vector3.Distance(points[i], points[i + 1]);
+            if (route.Distance > left + 12f && faults.Count < 6)
+                faults.Add($"at {car.Transform.Position.X - crossing.X:0.0},{car.Transform.Position.Z - crossing.Z:0.0}: {route.Distance:0} m by road, {left:0} m left to drive");
+            along += 8f * host.FrameTime;
+            if (along >= ab.Length()) { along -= ab.Length(); leg++; }
+        }
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+    }
+
+    /// <summary>The guide led from the player's car to a stand-in target.</summary>
+    private sealed class StandIn(GameObject car, GameObject target) : IGuideSource
+    {
+        public GameObject? GuidePlayer => car;
+
+        public GameObject? GuideTarget(Vector3 from) => target;
+
+        public bool GuideToRival => true;
+    }
 }
