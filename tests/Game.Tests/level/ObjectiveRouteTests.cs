@@ -92,6 +92,9 @@ public sealed class ObjectiveRouteTests(ITestOutputHelper output)
     [InlineData("35,-3 5,-3 2.5,-1 2,3 2,30")]      // on the wrong side of the street
     [InlineData("35,-3 8,-3 5,-2 3.5,1 3,30")]      // on the wrong side, cutting the corner
     [InlineData("35,-7.5 9,-8 6,-5 4,0 3,30")]      // along the far footpath
+    [InlineData("35,3 6,3 2,7 2.5,30")]             // in its own lane, heading half west, half north in the crossing
+    [InlineData("35,3 4,3 0,5 1,9 2,30")]           // running on into the crossing before it turns
+    [InlineData("35,-3 2,-3 -1,0 1,6 3,30")]        // from the wrong side, right across the crossing
     public void Turning_after_a_rival_from_either_side_of_the_street_the_road_distance_is_the_way_left(string way)
     {
         using var host = new HeadlessHost(frameTime: 0.02f);
