@@ -12,7 +12,7 @@ namespace Taxi.Game.Tests.Level;
 /// <summary>
 /// Chasing the rival of the first level round its block, a car behind it in its lane is told the road distance the
 /// rival's own track shows, and the route never leads round the block, while the rival turns at the crossings and
-/// while the car turns after it.
+/// while the car turns after it, from its own lane, the wrong side of the street or the footpath.
 /// </summary>
 [Collection(GameStaticsCollection.Name)]
 public sealed class ObjectiveRouteTests(ITestOutputHelper output)
