@@ -97,19 +97,33 @@ public sealed partial class NavGraph
     /// <paramref name="heading"/>: one-way lanes running against it (at 90° or more) are passed over, so a car
     /// that has pulled out into the oncoming lane still finds its own. A zero heading takes any lane.
     /// </summary>
-    public bool TryFindNearest(Vector3 position, Vector3 heading, float maxDistance, out NavLocation location)
+    public bool TryFindNearest(Vector3 position, Vector3 heading, float maxDistance, out NavLocation location) =>
+        TryFindNearest(position, heading, maxDistance, 0f, out location);
+
+    /// <summary>
+    /// As <see cref="TryFindNearest(Vector3, Vector3, float, out NavLocation)"/>, with a lane counting as farther by
+    /// up to <paramref name="turnCost"/> metres the more it turns away from <paramref name="heading"/> (the full cost
+    /// at right angles): a car on the wrong side of a street is put on the lane running its way across the street
+    /// rather than on a turn through the crossing ahead that happens to pass nearer.
+    /// </summary>
+    public bool TryFindNearest(Vector3 position, Vector3 heading, float maxDistance, float turnCost, out NavLocation location)
     {
         location = NavLocation.None;
         if (_edges.Count == 0 || !(maxDistance >= 0f)) return false;
         EnsureBuilt();
         _searchStamp++;
         if (_edgeStamp.Length < _edges.Count) Array.Resize(ref _edgeStamp, _edges.Count);
-        float best = maxDistance * maxDistance;
+        float best = float.PositiveInfinity;
         int x0 = Cell(position.X - maxDistance), x1 = Cell(position.X + maxDistance);
         int z0 = Cell(position.Z - maxDistance), z1 = Cell(position.Z + maxDistance);
-        var way = new Vector2(heading.X, heading.Z);
-        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > _cells.Count * 4L + 64) return FindNearestByScan(position, way, best, out location);
+        var way = Way(heading);
         bool found = false;
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > _cells.Count * 4L + 64)
+        {
+            for (int e = 0; e < _edges.Count; e++)
+                if (TryFit(e, position, way, maxDistance, turnCost, ref best, ref location)) found = true;
+            return found;
+        }
         for (int cx = x0; cx <= x1; cx++)
         for (int cz = z0; cz <= z1; cz++)
         {
@@ -119,34 +133,46 @@ public sealed partial class NavGraph
                 int e = list[i];
                 if (_edgeStamp[e] == _searchStamp) continue;
                 _edgeStamp[e] = _searchStamp;
-                if (TryEdge(e, position, way, ref best, ref location)) found = true;
+                if (TryFit(e, position, way, maxDistance, turnCost, ref best, ref location)) found = true;
             }
         }
         return found;
     }
 
-    private bool FindNearestByScan(Vector3 position, Vector2 way, float bestSquared, out NavLocation location)
+    /// <summary>A heading across the ground as a unit vector, or zero for none.</summary>
+    private static Vector2 Way(Vector3 heading)
     {
-        location = NavLocation.None;
-        bool found = false;
-        for (int e = 0; e < _edges.Count; e++)
-            if (TryEdge(e, position, way, ref bestSquared, ref location)) found = true;
-        return found;
+        var way = new Vector2(heading.X, heading.Z);
+        return way.LengthSquared() > 1e-12f ? Vector2.Normalize(way) : Vector2.Zero;
     }
 
-    private bool TryEdge(int e, Vector3 p, Vector2 way, ref float bestSquared, ref NavLocation location)
+    /// <summary>
+    /// Scores one lane for a nearest-point search: its distance from <paramref name="p"/> across the ground plus
+    /// <paramref name="turnCost"/> times how far it turns from <paramref name="way"/> (a unit vector, or zero for
+    /// none: 0 along it, 1 at right angles). One-way lanes against the way and lanes beyond <paramref name="maxDistance"/>
+    /// are passed over. True when it beats <paramref name="bestScore"/> (which it then becomes).
+    /// </summary>
+    private bool TryFit(int e, Vector3 p, Vector2 way, float maxDistance, float turnCost, ref float bestScore, ref NavLocation location)
     {
         var edge = _edges[e];
         var a = _nodes[edge.A];
         var b = _nodes[edge.B];
         var ab = new Vector2(b.X - a.X, b.Z - a.Z);
-        if (!edge.TwoWay && way != Vector2.Zero && Vector2.Dot(ab, way) <= 0f) return false;
-        var ap = new Vector2(p.X - a.X, p.Z - a.Z);
         float lengthSquared = ab.LengthSquared();
+        float cos = 1f;
+        if (way != Vector2.Zero && lengthSquared > 1e-12f)
+        {
+            cos = Vector2.Dot(ab, way) / MathF.Sqrt(lengthSquared);
+            if (edge.TwoWay) cos = MathF.Abs(cos);
+            else if (cos <= 0f) return false;
+        }
+        var ap = new Vector2(p.X - a.X, p.Z - a.Z);
         float t = lengthSquared > 1e-12f ? Math.Clamp(Vector2.Dot(ap, ab) / lengthSquared, 0f, 1f) : 0f;
-        float d = (ap - ab * t).LengthSquared();
-        if (d > bestSquared) return false;
-        bestSquared = d;
+        float d = (ap - ab * t).Length();
+        if (d > maxDistance) return false;
+        float score = d + turnCost * (1f - cos);
+        if (score > bestScore) return false;
+        bestScore = score;
         location = new NavLocation(e, t, Vector3.Lerp(a, b, t));
         return true;
     }

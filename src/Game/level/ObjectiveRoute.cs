@@ -24,9 +24,9 @@ public sealed class ObjectiveRoute : Behaviour
     public float lookAhead = 22f;
 
     private const float NearBy = 15f;
-    private const float SnapRadius = 50f;
 
     private readonly RoutePursuit _route = new();
+    private readonly RouteEnds _ends = new();
     private float _replanIn;
 
     /// <summary>What the route leads to; null when the objective has nothing to go to.</summary>
@@ -59,7 +59,11 @@ public sealed class ObjectiveRoute : Behaviour
         var from = car.Transform.Position;
         var target = guide.GuideTarget(from);
         _replanIn -= Time.DeltaTime;
-        if (target != Target) _replanIn = 0f;
+        if (target != Target)
+        {
+            _replanIn = 0f;
+            _ends.ForgetGoal();
+        }
         Target = target;
         if (target is null)
         {
@@ -76,9 +80,7 @@ public sealed class ObjectiveRoute : Behaviour
             // on the one beside it going the other way (which would send the route round the block).
             var facing = Vector3.Transform(Vector3.UnitZ, target.Transform.Rotation);
             _route.Corners.Clear();
-            HasRoute = graph is not null && graph.TryFindNearest(from, heading, SnapRadius, out var start)
-                && (graph.TryFindNearest(to, facing, SnapRadius, out var goal) || graph.TryFindNearest(to, SnapRadius, out goal))
-                && graph.FindPath(start, goal, _route.Corners) && _route.HasRoute;
+            HasRoute = graph is not null && _ends.Plan(graph, from, heading, to, facing, _route.Corners) && _route.HasRoute;
             _route.Restart();
         }
         float straight = DriveMath.Flat(to - from).Length();

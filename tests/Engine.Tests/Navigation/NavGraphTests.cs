@@ -102,6 +102,61 @@ public sealed class NavGraphTests
         Assert.Equal(expectedZ, found.Position.Z, 3);
     }
 
+    [Theory]
+    [InlineData(3.5f, -3.2f, 1f, 0.6f, 3, true, 4.65f, -4.35f)]  // turning in the crossing, over the lane across it: its own turn
+    [InlineData(4.8f, -4.1f, 1f, 0.6f, 3, true, 4.85f, -4.15f)]  // cutting the corner: the right turn
+    [InlineData(2.5f, -5.4f, 0.3f, 1f, 3, true, 3f, -5.4f)]      // just past the fork, nearest the left turn: the way it points
+    [InlineData(12f, -3f, 1f, 0f, 3, true, 12f, -3f)]            // out of the crossing: the street it turned into
+    [InlineData(12f, -3f, 1f, 0f, 1, false, 0f, 0f)]             // ... but not when only its own lane may be looked at
+    [InlineData(12f, 6f, 1f, 0f, 3, false, 0f, 0f)]              // far off every lane it could have got to
+    [InlineData(3f, -12f, 0f, -1f, 3, false, 0f, 0f)]            // turned round against its one-way lane
+    public void A_mover_is_found_again_on_the_lanes_it_can_have_driven_on_to(float x, float z, float hx, float hz, int steps, bool found, float ex, float ez)
+    {
+        // A crossing at the origin, one-way lanes 3 m off the centre lines: up from the south, straight on, left, or
+        // right into the eastbound street; the eastbound lane from the west runs through the same crossing at z = -3.
+        var g = new NavGraph();
+        g.AddLane(new[] { new Vector3(3, 0, -30), new Vector3(3, 0, -6), new Vector3(6, 0, -3), new Vector3(30, 0, -3) }, twoWay: false);
+        g.AddLane(new[] { new Vector3(3, 0, -6), new Vector3(3, 0, 6), new Vector3(3, 0, 30) }, twoWay: false);
+        g.AddLane(new[] { new Vector3(3, 0, -6), new Vector3(-6, 0, 3), new Vector3(-30, 0, 3) }, twoWay: false);
+        g.AddLane(new[] { new Vector3(-30, 0, -3), new Vector3(-6, 0, -3), new Vector3(6, 0, -3) }, twoWay: false);
+        Assert.True(g.TryFindNearest(new Vector3(3, 0, -10), new Vector3(0, 0, 1), 1f, out var last));
+        var at = new Vector3(x, 0, z);
+        var heading = new Vector3(hx, 0, hz);
+
+        Assert.Equal(found, g.TryFindNearestOnward(last, steps, at, heading, 4f, 4f, out var onward));
+        if (found) Assert.Equal(new Vector3(ex, 0, ez), onward.Position, new Vector3Comparer(0.01f));
+    }
+
+    [Fact]
+    public void Found_afresh_a_car_turning_in_a_crossing_lands_on_the_lane_across_it()
+    {
+        // What the search from the last lane is for: by distance and heading alone, the car turning right out of the
+        // northbound lane is put on the eastbound lane from the west, which it could only reach from round the block.
+        var g = new NavGraph();
+        g.AddLane(new[] { new Vector3(3, 0, -30), new Vector3(3, 0, -6), new Vector3(6, 0, -3), new Vector3(30, 0, -3) }, twoWay: false);
+        g.AddLane(new[] { new Vector3(-30, 0, -3), new Vector3(-6, 0, -3), new Vector3(6, 0, -3) }, twoWay: false);
+
+        Assert.True(g.TryFindNearest(new Vector3(3.5f, 0, -3.2f), new Vector3(1, 0, 0.6f), 4f, out var fresh));
+        Assert.Equal(-3f, fresh.Position.Z, 3);
+        Assert.True(fresh.Position.X < 6f);
+    }
+
+    [Theory]
+    [InlineData(0f, -6f)]  // nearest alone: the left turn through the crossing ahead, which passes nearer
+    [InlineData(8f, 3f)]   // with the turn counted: the westbound lane across the street
+    public void A_car_on_the_wrong_side_of_the_street_is_put_on_the_lane_that_runs_its_way(float turnCost, float endZ)
+    {
+        // A street of two one-way lanes 3 m off its centre line (westbound at z = 3, eastbound at z = -3) up to a
+        // crossing at the origin, where the westbound lane turns left, south, down to (-3, -6).
+        var g = new NavGraph();
+        g.AddLane(new[] { new Vector3(40, 0, 3), new Vector3(6, 0, 3), new Vector3(-3, 0, -6) }, twoWay: false);
+        g.AddLane(new[] { new Vector3(6, 0, -3), new Vector3(40, 0, -3) }, twoWay: false);
+
+        Assert.True(g.TryFindNearest(new Vector3(8, 0, -3), new Vector3(-1, 0, 0), 10f, turnCost, out var found));
+        var (_, to, _) = g.GetEdge(found.Edge);
+        Assert.Equal(endZ, g.GetNode(to).Z, 3);
+    }
+
     internal static float PathLength(Vector3 start, List<Vector3> corners)
     {
         float d = 0f;
