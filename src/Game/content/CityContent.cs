@@ -123,10 +123,8 @@ public static class CityContent
     private static (GameObject Rig, Camera Camera, SmoothFollow Follow) CameraRig(Scene scene)
     {
         var rig = scene.CreateObject(CameraRigName);
-        // Buildings, walls and trees pull the camera in; the cars (the traffic's too) and the pedestrians do not, or
-        // the view would jump in and out whenever a car passed behind the player's.
-        var follow = rig.AddComponent<SmoothFollow>(f => f.obstacleMask = ~((1 << CarBuilder.PlayerLayer) | (1 << CarBuilder.RivalLayer)
-            | (1 << World.Traffic.TrafficLayers.Cars) | (1 << World.Traffic.TrafficLayers.Pedestrians) | (1 << World.Traffic.TrafficLayers.NavPaths)));
+        // Buildings, walls and trees pull the camera in; cars and pedestrians do not.
+        var follow = rig.AddComponent<SmoothFollow>(f => f.obstacleMask = CityLayers.Solids);
         var pivot = rig.CreateChild("Pivot");
         var eye = pivot.CreateChild("Main Camera");
         eye.Tag = RenderingSystem.MainCameraTag;

@@ -40,7 +40,7 @@ public static partial class TaxiScene
             a.label = caption;
             a.card = card;
             a.route = route;
-            a.sightMask = ~((1 << Cars.CarBuilder.PlayerLayer) | (1 << Cars.CarBuilder.RivalLayer));
+            a.sightMask = CityLayers.Solids;
         });
         guide.AddComponent<TurnCue>(c =>
         {

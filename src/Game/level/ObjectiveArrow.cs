@@ -51,8 +51,11 @@ public sealed class ObjectiveArrow : Behaviour
     /// <summary>Layers that block the line of sight to the target (the cars are left out by the builder).</summary>
     public int sightMask = Taxi.Engine.Physics.PhysicsWorld.AllLayers;
 
-    /// <summary>Height (metres) of the line of sight above the car and the target.</summary>
-    private const float SightHeight = 1f;
+    /// <summary>
+    /// Height (metres) of the line of sight above the car and the target: a driver's eye, over the hedges, benches and
+    /// planters a person looks across (at a metre the park's hedge hid a rival alongside the car, and the arrow led round the block).
+    /// </summary>
+    private const float SightHeight = 1.6f;
 
     private const int MaxMetres = 2000;
 

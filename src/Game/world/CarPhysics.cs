@@ -378,7 +378,7 @@ public sealed class CarPhysics : Behaviour
     /// The knock on a wall slowed the car along it by the wall's friction; it gives back what that took beyond what
     /// the body's own friction would have, at the touching point, so the spin the rub gave goes too.
     /// </summary>
-    private static void GiveBackRub(Rigidbody rb, Vector3 before, Vector3 normal, Vector3 at, float friction)
+    internal static void GiveBackRub(Rigidbody rb, Vector3 before, Vector3 normal, Vector3 at, float friction)
     {
         if (friction <= BodyRub) return;
         var slip = before - normal * Vector3.Dot(before, normal);
@@ -388,6 +388,8 @@ public sealed class CarPhysics : Behaviour
         var after = rb.Velocity with { Y = 0f };
         float pushedOff = MathF.Max(0f, Vector3.Dot(after - before, normal));
         float lost = sliding - Vector3.Dot(after, way);
+        // Nothing to give back when the knock took no speed along the wall (something else pushed the car on).
+        if (lost <= 0f) return;
         float back = Math.Clamp(lost - BodyRub * pushedOff, 0f, lost * (1f - BodyRub / friction));
         if (back > 0f) rb.AddForceAtPosition(way * (back * rb.Mass), at, ForceMode.Impulse);
     }

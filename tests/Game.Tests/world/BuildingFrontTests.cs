@@ -15,7 +15,7 @@ namespace Taxi.Game.Tests.World;
 public sealed class BuildingFrontTests(ITestOutputHelper output)
 {
     /// <summary>What the car can run into: everything but cars, walkers and the walkers' volumes.</summary>
-    private const int Solid = ~((1 << CarBuilder.PlayerLayer) | (1 << CarBuilder.RivalLayer) | (1 << TrafficLayers.Cars) | (1 << TrafficLayers.Pedestrians) | (1 << TrafficLayers.NavPaths));
+    private static readonly int Solid = Taxi.Game.Content.CityLayers.Solids;
 
     [Theory]
     [InlineData(0, 15f, 5f, false)]

@@ -162,4 +162,19 @@ public sealed class CarPhysicsTests
         Assert.Equal(4, CarTable.Cars.Select(c => (c.AccelRating, c.HandlingRating, c.GripRating)).Distinct().Count());
         Assert.All(CarTable.Cars, c => Assert.InRange(c.AccelRating, 0, 100));
     }
+
+    [Theory]
+    [InlineData(5f, 3f, true)]   // the knock took 2 m/s along the wall: some of it comes back
+    [InlineData(3f, 5f, false)]  // the car came away faster along the wall than it went in (pushed on): nothing to give back
+    [InlineData(4f, 4f, false)]
+    public void A_knock_along_a_wall_gives_back_only_speed_it_took(float before, float after, bool givesBack)
+    {
+        using var track = new TestTrack();
+        track.Body.Velocity = new Vector3(after, 0f, 0f);
+        Taxi.Game.World.CarPhysics.GiveBackRub(track.Body, new Vector3(before, 0f, 0f), Vector3.UnitZ, track.Position, friction: 0.6f);
+        track.Host.Step();
+        float along = track.Body.Velocity.X;
+        if (givesBack) Assert.InRange(along, after + 0.1f, before);
+        else Assert.InRange(along, after - 0.3f, after + 0.05f);
+    }
 }

@@ -66,8 +66,8 @@ public static class ParkingGuideDisplay
             a.route = route;
             a.source = source;
             a.viewer = camera;
-            // The player's car and the rivals do not hide a lot in plain sight.
-            a.sightMask = ~((1 << Cars.CarBuilder.PlayerLayer) | (1 << Cars.CarBuilder.RivalLayer));
+            // No car or pedestrian hides a lot in plain sight.
+            a.sightMask = CityLayers.Solids;
         });
         guide.AddComponent<TurnCue>(c =>
         {
