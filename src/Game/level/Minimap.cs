@@ -8,10 +8,13 @@ using Taxi.Game.World;
 namespace Taxi.Game.Level;
 
 /// <summary>
-/// The map in the corner of the in-play display, north up: the roads of the district being played (painted once
-/// from its road lanes), the player's car as an arrowhead pointing its heading, the rivals still driving, the stop,
-/// and the road route to the current objective as a trail of dots; and the speedometer beside it (km/h). Only moves
-/// what it has, so it allocates nothing per frame once the roads are painted.
+/// The map in the corner of the in-play display: the roads of the district being played (painted from its road
+/// lanes), the player's car as an arrowhead, the rivals still driving, the stop, and the road route to the current
+/// objective as a trail of dots; and the speedometer beside it (km/h). Heading up by default: the car in the middle
+/// pointing up and the roads turned round it (painted again as it moves), so the next turn and the rival read as
+/// left or right at a glance, and a rival or stop off the map waits at its edge in its direction. M (gamepad left stick
+/// click) switches to the whole district north up and back (the choice is kept under <see cref="NorthUpKey"/>). Allocates nothing per frame once
+/// its pictures are made.
 /// </summary>
 [UpdateOrder(110)]
 public sealed class Minimap : Behaviour
@@ -52,6 +55,29 @@ public sealed class Minimap : Behaviour
     /// <summary>Size of the painted road picture (pixels on each side).</summary>
     public int pictureSize = 256;
 
+    /// <summary>The car in the middle pointing up and the map turned round it; false: the whole district, north up.</summary>
+    public bool headingUp = true;
+
+    /// <summary>Metres from the car to the nearer edge of the map while heading up.</summary>
+    public float viewRadius = 110f;
+
+    /// <summary>How far down the map the car stands while heading up (0 top, 1 bottom): more of the way ahead shows than behind.</summary>
+    public float carDown = 0.62f;
+
+    /// <summary>Setting that keeps the map north up (1) instead of heading up (0, the default).</summary>
+    public const string NorthUpKey = "MapNorthUp";
+
+    private const float RepaintMetres = 1f;
+    private const float RepaintRadians = 0.035f;
+    private const float EdgeInset = 8f;
+
+    private Texture? _district;
+    private Texture? _around;
+    private Vector3 _carAt;
+    private float _sin, _cos = 1f;
+    private Vector3 _paintedAt;
+    private float _paintedYaw = float.NaN;
+
     private const int MaxKmh = 400;
     private static readonly string?[] SpeedTexts = new string?[MaxKmh + 1];
 
@@ -62,8 +88,23 @@ public sealed class Minimap : Behaviour
     private int _shownKmh = -1;
     private int _shownHeading = -1;
 
-    /// <summary>Map position (from the map's top-left corner) of a point of the world; valid once the roads are painted.</summary>
-    public Vector2 ToMap(Vector3 world) => _offset + new Vector2(world.X - _min.X, -(world.Z - _min.Y)) * _scale;
+    /// <summary>
+    /// Map position (from the map's top-left corner) of a point of the world; valid once the roads are painted. Heading
+    /// up, it is measured from the car: ahead is up, the car's right is right.
+    /// </summary>
+    public Vector2 ToMap(Vector3 world)
+    {
+        if (!headingUp || map is null) return _offset + new Vector2(world.X - _min.X, -(world.Z - _min.Y)) * _scale;
+        var size = map.SizeDelta;
+        float scale = MathF.Min(size.X, size.Y) * 0.5f / MathF.Max(1f, viewRadius);
+        float dx = world.X - _carAt.X, dz = world.Z - _carAt.Z;
+        return CarSpot + new Vector2(dx * _cos - dz * _sin, -(dx * _sin + dz * _cos)) * scale;
+    }
+
+    /// <summary>Where the car stands on the map while heading up.</summary>
+    public Vector2 CarSpot => map is null ? Vector2.Zero : new Vector2(map.SizeDelta.X * 0.5f, map.SizeDelta.Y * carDown);
+
+    protected override void Start() => headingUp = Settings.GetInt(NorthUpKey) == 0;
 
     protected override void LateUpdate()
     {
@@ -72,15 +113,43 @@ public sealed class Minimap : Behaviour
         var graph = Host.Navigation.Find(roadArea)?.Graph;
         if (map is null || guide is null || player is not { ActiveInHierarchy: true } || graph is null || graph.NodeCount == 0) return;
         if (graph != _painted) Paint(graph);
+        if (Input.GetKeyDown(Taxi.Engine.Input.Key.M) || Input.GetButtonDown(Taxi.Engine.Input.GamepadButton.LeftStick))
+        {
+            headingUp = !headingUp;
+            Settings.SetInt(NorthUpKey, headingUp ? 0 : 1);
+        }
 
         var at = player.Transform.Position;
         var forward = Vector3.Transform(Vector3.UnitZ, player.Transform.Rotation);
+        float yaw = forward.X == 0f && forward.Z == 0f ? 0f : MathF.Atan2(forward.X, forward.Z);
+        _carAt = at;
+        _sin = MathF.Sin(yaw);
+        _cos = MathF.Cos(yaw);
+        ShowRoads(graph, at, yaw);
         Place(car, at, true);
-        ShowHeading(forward);
+        ShowHeading(headingUp ? Vector3.UnitZ : forward);
         ShowRivals(guide as ObjectivesHandler);
         ShowRoute(at);
         ShowSpeed(player);
     }
+
+    /// <summary>The district's picture north up; heading up, the roads round the car, painted again once it has moved or turned a little.</summary>
+    private void ShowRoads(NavGraph graph, Vector3 at, float yaw)
+    {
+        if (roads is null) return;
+        var wanted = headingUp ? _around : _district;
+        if (roads.Texture != wanted) roads.Texture = wanted;
+        if (!headingUp || _around?.Pixels is not { } pixels) return;
+        if (!float.IsNaN(_paintedYaw) && DriveFlat(at - _paintedAt) < RepaintMetres
+            && MathF.Abs(MathF.IEEERemainder(yaw - _paintedYaw, MathF.Tau)) < RepaintRadians) return;
+        _paintedAt = at;
+        _paintedYaw = yaw;
+        Array.Clear(pixels);
+        DrawLanes(graph, _around);
+        _around.Apply();
+    }
+
+    private static float DriveFlat(Vector3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);
 
     /// <summary>Which of the car's pictures points nearest <paramref name="forward"/> on the map (north up, clockwise).</summary>
     public int HeadingStep(Vector3 forward)
@@ -109,12 +178,12 @@ public sealed class Minimap : Behaviour
             {
                 if (shown >= rivals.Length) break;
                 if (entry.AssociatedObject is not { ActiveInHierarchy: true } rival || !ObjectiveTargets.IsLiveRival(rival)) continue;
-                Place(rivals[shown++], rival.Transform.Position, true);
+                Place(rivals[shown++], rival.Transform.Position, true, atEdge: true);
             }
         for (int i = shown; i < rivals.Length; i++) Place(rivals[i], default, false);
         var target = route?.Target;
         bool stopShown = target is not null && objective is not { ObjectiveType: ObjectiveTypes.kill };
-        Place(stop, stopShown ? target!.Transform.Position : default, stopShown);
+        Place(stop, stopShown ? target!.Transform.Position : default, stopShown, atEdge: true);
     }
 
     private void ShowRoute(Vector3 p)
@@ -146,11 +215,32 @@ public sealed class Minimap : Behaviour
         speed.Value = SpeedTexts[kmh] ??= string.Concat(kmh.ToString(System.Globalization.CultureInfo.InvariantCulture), " km/h");
     }
 
-    private void Place(UiRect? marker, Vector3 world, bool shown)
+    /// <summary>
+    /// Puts a marker on the map. Heading up, part of the district lies off the map: a rival or the stop there waits at
+    /// the map's edge in its direction (<paramref name="atEdge"/>); a dot of the route there is hidden.
+    /// </summary>
+    private void Place(UiRect? marker, Vector3 world, bool shown, bool atEdge = false)
     {
         if (marker is null) return;
+        var p = shown ? ToMap(world) : default;
+        if (shown && headingUp && map is not null)
+        {
+            var size = map.SizeDelta;
+            bool inside = p.X >= EdgeInset && p.Y >= EdgeInset && p.X <= size.X - EdgeInset && p.Y <= size.Y - EdgeInset;
+            if (!inside && atEdge) p = AtEdge(p, CarSpot, size);
+            else if (!inside) shown = false;
+        }
         if (marker.GameObject.ActiveSelf != shown) marker.GameObject.SetActive(shown);
-        if (shown) marker.AnchoredPosition = ToMap(world);
+        if (shown) marker.AnchoredPosition = p;
+    }
+
+    /// <summary>Where the line from the car's spot <paramref name="from"/> toward <paramref name="p"/> meets the map's edge, inset a little.</summary>
+    private static Vector2 AtEdge(Vector2 p, Vector2 from, Vector2 size)
+    {
+        var d = p - from;
+        float kx = d.X > 1e-3f ? (size.X - EdgeInset - from.X) / d.X : d.X < -1e-3f ? (EdgeInset - from.X) / d.X : float.MaxValue;
+        float ky = d.Y > 1e-3f ? (size.Y - EdgeInset - from.Y) / d.Y : d.Y < -1e-3f ? (EdgeInset - from.Y) / d.Y : float.MaxValue;
+        return from + d * MathF.Min(1f, MathF.Min(kx, ky));
     }
 
     private static Objective? Current(ObjectivesHandler handler)
@@ -184,15 +274,34 @@ public sealed class Minimap : Behaviour
 
         if (roads is null) return;
         int px = Math.Max(16, pictureSize);
-        var picture = Texture.Create("minimap roads", px, px);
-        picture.Repeat = false;
-        var k = new Vector2(px / MathF.Max(1f, size.X), px / MathF.Max(1f, size.Y));
+        _district = Texture.Create("minimap roads", px, px);
+        _district.Repeat = false;
+        _around = Texture.Create("minimap roads round the car", px, px);
+        _around.Repeat = false;
+        _paintedYaw = float.NaN;
+        bool turned = headingUp;
+        headingUp = false;
+        DrawLanes(graph, _district);
+        headingUp = turned;
+        _district.Apply();
+        roads.Texture = headingUp ? _around : _district;
+        roads.Color = Color.White;
+    }
+
+    /// <summary>Paints the district's lanes into <paramref name="picture"/> where <see cref="ToMap"/> puts them.</summary>
+    private void DrawLanes(NavGraph graph, Texture picture)
+    {
+        var size = map!.SizeDelta;
+        var k = new Vector2(picture.Width / MathF.Max(1f, size.X), picture.Height / MathF.Max(1f, size.Y));
         var lane = new Color(0.86f, 0.87f, 0.9f, 0.95f);
         for (int e = 0; e < graph.EdgeCount; e++)
         {
             var (from, to, _) = graph.GetEdge(e);
             var a = ToMap(graph.GetNode(from)) * k;
             var b = ToMap(graph.GetNode(to)) * k;
+            // Off the picture altogether (the map round the car shows part of the district).
+            if ((a.X < -4f && b.X < -4f) || (a.Y < -4f && b.Y < -4f) || (a.X > picture.Width + 4f && b.X > picture.Width + 4f)
+                || (a.Y > picture.Height + 4f && b.Y > picture.Height + 4f)) continue;
             int steps = Math.Max(1, (int)Vector2.Distance(a, b));
             for (int s = 0; s <= steps; s++)
             {
@@ -200,8 +309,5 @@ public sealed class Minimap : Behaviour
                 picture.FillRect((int)p.X - 2, (int)p.Y - 2, 4, 4, lane);
             }
         }
-        picture.Apply();
-        roads.Texture = picture;
-        roads.Color = Color.White;
     }
 }

@@ -24,6 +24,7 @@ public sealed class MinimapTests
         GameManager.instance!.OnMissionStart();
         host.RunFrames(3);
         var map = host.Scenes.FindObjectOfType<Minimap>()!;
+        map.headingUp = false;
         var car = ObjectivesHandler.instance!.Player!;
         Assert.True(map.car!.SizeDelta.X >= 20f && map.car.SizeDelta.Y >= 20f, $"the car's marker is only {map.car.SizeDelta} px");
 
@@ -55,6 +56,54 @@ public sealed class MinimapTests
         Assert.True(Corner(stop).A > 0.9f && Corner(rival).A < 0.1f, $"stop corner {Corner(stop)}, rival corner {Corner(rival)}");
         // Each marker has a dark edge, so it reads on the light roads as well as on the dark ground.
         Assert.All(new[] { carPicture, rival, stop }, t => Assert.True(HasDarkEdge(t), $"{t.Name} has no dark edge"));
+    }
+
+    [Fact]
+    public void Heading_up_the_car_points_up_in_the_middle_its_road_runs_up_the_map_and_a_rival_off_the_map_waits_at_its_edge()
+    {
+        using var host = new HeadlessHost(frameTime: 0.02f);
+        Assert.True(new GameSession(host).Boot(0));
+        host.Step();
+        GameManager.instance!.OnMissionStart();
+        host.RunFrames(3);
+        var map = host.Scenes.FindObjectOfType<Minimap>()!;
+        Assert.True(map.headingUp, "the map starts heading up");
+        var car = ObjectivesHandler.instance!.Player!;
+        var size = map.map!.SizeDelta;
+        var forward = Vector3.Normalize(car.Transform.Forward with { Y = 0f });
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        host.RunFrames(2);
+
+        var spot = map.CarSpot;
+        Assert.True(MathF.Abs(spot.X - size.X * 0.5f) < 1f && spot.Y > size.Y * 0.5f, $"the car's spot {spot} is not in the middle below half way");
+        Assert.True(Vector2.Distance(map.car!.AnchoredPosition, spot) < 1f, $"the car stands at {map.car.AnchoredPosition}, not at {spot}");
+        var tip = Tip(map.car.GameObject.GetComponent<Image>()!.DrawTexture!);
+        Assert.True(tip.Y < -Math.Abs(tip.X), $"the car's arrowhead points {tip}, not up");
+        // 30 m ahead is straight up the map, 30 m to the right straight right.
+        var ahead = map.ToMap(car.Transform.Position + forward * 30f) - spot;
+        var aside = map.ToMap(car.Transform.Position + right * 30f) - spot;
+        Assert.True(ahead.Y < -10f && MathF.Abs(ahead.X) < 1f, $"30 m ahead lies at {ahead} from the middle");
+        Assert.True(aside.X > 10f && MathF.Abs(aside.Y) < 1f, $"30 m to the right lies at {aside} from the middle");
+        // The car's own road is painted up the middle of the map, from the car on.
+        var roads = map.roads!.DrawTexture!;
+        int x = roads.Width / 2;
+        int y = (int)(roads.Height * (spot.Y - 10f) / size.Y);
+        Assert.True(roads.GetPixel(x, y).A > 0.5f, "no road painted just ahead of the car");
+
+        // A rival far off to the right waits at the right edge of the map.
+        var rival = ObjectivesHandler.instance!.AllMissions[0].Objectives[0].AssociatedObjects[0].AssociatedObject!;
+        rival.Transform.Position = car.Transform.Position + right * 400f;
+        host.RunFrames(2);
+        var marker = map.rivals[0];
+        Assert.True(marker.GameObject.ActiveSelf, "the rival's marker is hidden off the map");
+        Assert.InRange(marker.AnchoredPosition.X, size.X - 12f, size.X);
+        Assert.InRange(marker.AnchoredPosition.Y, spot.Y - 3f, spot.Y + 3f);
+
+        // M turns the map north up and keeps the choice.
+        host.Press(Taxi.Engine.Input.Key.M);
+        host.RunFrames(2);
+        Assert.False(map.headingUp);
+        Assert.Equal(1, host.Settings.GetInt(Minimap.NorthUpKey));
     }
 
     /// <summary>The arrowhead's tip, from its picture's centre of mass: the solid pixel farthest from it (y down).</summary>
