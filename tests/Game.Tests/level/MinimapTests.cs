@@ -18,12 +18,7 @@ public sealed class MinimapTests
     [Fact]
     public void The_car_on_the_minimap_is_an_arrowhead_pointing_its_heading_and_the_rivals_and_the_stop_look_different()
     {
-        using var host = new HeadlessHost(frameTime: 0.02f);
-        Assert.True(new GameSession(host).Boot(0));
-        host.Step();
-        GameManager.instance!.OnMissionStart();
-        host.RunFrames(3);
-        var map = host.Scenes.FindObjectOfType<Minimap>()!;
+        using var host = Downtown(out var map);
         map.headingUp = false;
         var car = ObjectivesHandler.instance!.Player!;
         Assert.True(map.car!.SizeDelta.X >= 20f && map.car.SizeDelta.Y >= 20f, $"the car's marker is only {map.car.SizeDelta} px");
@@ -61,12 +56,7 @@ public sealed class MinimapTests
     [Fact]
     public void Heading_up_the_car_points_up_in_the_middle_its_road_runs_up_the_map_and_a_rival_off_the_map_waits_at_its_edge()
     {
-        using var host = new HeadlessHost(frameTime: 0.02f);
-        Assert.True(new GameSession(host).Boot(0));
-        host.Step();
-        GameManager.instance!.OnMissionStart();
-        host.RunFrames(3);
-        var map = host.Scenes.FindObjectOfType<Minimap>()!;
+        using var host = Downtown(out var map);
         Assert.True(map.headingUp, "the map starts heading up");
         var car = ObjectivesHandler.instance!.Player!;
         var size = map.map!.SizeDelta;
@@ -104,6 +94,18 @@ public sealed class MinimapTests
         host.RunFrames(2);
         Assert.False(map.headingUp);
         Assert.Equal(1, host.Settings.GetInt(Minimap.NorthUpKey));
+    }
+
+    /// <summary>Level 1 downtown, its mission started, and its minimap.</summary>
+    private static HeadlessHost Downtown(out Minimap map)
+    {
+        var host = new HeadlessHost(frameTime: 0.02f);
+        Assert.True(new GameSession(host).Boot(0));
+        host.Step();
+        GameManager.instance!.OnMissionStart();
+        host.RunFrames(3);
+        map = host.Scenes.FindObjectOfType<Minimap>()!;
+        return host;
     }
 
     /// <summary>The arrowhead's tip, from its picture's centre of mass: the solid pixel farthest from it (y down).</summary>
