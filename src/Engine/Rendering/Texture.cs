@@ -75,13 +75,19 @@ public sealed class Texture
         p[i + 3] = a;
     }
 
-    /// <summary>Fills a rectangle (clipped to the texture).</summary>
+    /// <summary>Fills a rectangle (clipped to the texture), a row at a time: cheap enough to paint a picture every frame.</summary>
     public void FillRect(int x, int y, int width, int height, Color c)
     {
         int x0 = Math.Max(0, x), y0 = Math.Max(0, y);
         int x1 = Math.Min(Width, x + width), y1 = Math.Min(Height, y + height);
-        for (int yy = y0; yy < y1; yy++)
-            for (int xx = x0; xx < x1; xx++) SetPixel(xx, yy, c);
+        if (Pixels is null) throw new InvalidOperationException($"texture '{Name}' is read from a file; its pixels are not in memory");
+        if (x0 >= x1 || y0 >= y1) return;
+        var (r, g, b, a) = c.ToBytes();
+        uint packed = BitConverter.IsLittleEndian
+            ? r | (uint)g << 8 | (uint)b << 16 | (uint)a << 24
+            : a | (uint)b << 8 | (uint)g << 16 | (uint)r << 24;
+        var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(Pixels.AsSpan());
+        for (int yy = y0; yy < y1; yy++) pixels.Slice(yy * Width + x0, x1 - x0).Fill(packed);
     }
 
     /// <summary>Marks the pixels changed: the window layer uploads them again before the next draw.</summary>

@@ -58,7 +58,7 @@ public sealed class Minimap : Behaviour
     /// <summary>The car in the middle pointing up and the map turned round it; false: the whole district, north up.</summary>
     public bool headingUp = true;
 
-    /// <summary>Metres from the car to the nearer edge of the map while heading up.</summary>
+    /// <summary>Metres from the car to the nearer edge of the map while heading up (the roads are painted again every 2 m or 3° of turn).</summary>
     public float viewRadius = 110f;
 
     /// <summary>How far down the map the car stands while heading up (0 top, 1 bottom): more of the way ahead shows than behind.</summary>
@@ -67,9 +67,10 @@ public sealed class Minimap : Behaviour
     /// <summary>Setting that keeps the map north up (1) instead of heading up (0, the default).</summary>
     public const string NorthUpKey = "MapNorthUp";
 
-    private const float RepaintMetres = 1f;
-    private const float RepaintRadians = 0.035f;
+    private const float RepaintMetres = 2f;
+    private const float RepaintRadians = 0.05f;
     private const float EdgeInset = 8f;
+    private static readonly Color LaneColour = new(0.86f, 0.87f, 0.9f, 0.95f);
 
     private Texture? _district;
     private Texture? _around;
@@ -293,21 +294,39 @@ public sealed class Minimap : Behaviour
     {
         var size = map!.SizeDelta;
         var k = new Vector2(picture.Width / MathF.Max(1f, size.X), picture.Height / MathF.Max(1f, size.Y));
-        var lane = new Color(0.86f, 0.87f, 0.9f, 0.95f);
+        var (r, g, b, a) = LaneColour.ToBytes();
+        uint lane = BitConverter.IsLittleEndian ? r | (uint)g << 8 | (uint)b << 16 | (uint)a << 24 : a | (uint)b << 8 | (uint)g << 16 | (uint)r << 24;
+        var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(picture.Pixels.AsSpan());
+        int w = picture.Width, h = picture.Height;
+        // Round the car only the lanes near enough to show are looked at.
+        float reach = viewRadius * 1.8f + 40f;
+        float reach2 = reach * reach;
         for (int e = 0; e < graph.EdgeCount; e++)
         {
             var (from, to, _) = graph.GetEdge(e);
-            var a = ToMap(graph.GetNode(from)) * k;
-            var b = ToMap(graph.GetNode(to)) * k;
+            var na = graph.GetNode(from);
+            var nb = graph.GetNode(to);
+            if (headingUp && Far(na) && Far(nb)) continue;
+            var pa = ToMap(na) * k;
+            var pb = ToMap(nb) * k;
             // Off the picture altogether (the map round the car shows part of the district).
-            if ((a.X < -4f && b.X < -4f) || (a.Y < -4f && b.Y < -4f) || (a.X > picture.Width + 4f && b.X > picture.Width + 4f)
-                || (a.Y > picture.Height + 4f && b.Y > picture.Height + 4f)) continue;
-            int steps = Math.Max(1, (int)Vector2.Distance(a, b));
+            if ((pa.X < -4f && pb.X < -4f) || (pa.Y < -4f && pb.Y < -4f) || (pa.X > w + 4f && pb.X > w + 4f) || (pa.Y > h + 4f && pb.Y > h + 4f)) continue;
+            // A 4-pixel square every 2 pixels along the lane: an unbroken line.
+            int steps = Math.Max(1, (int)(Vector2.Distance(pa, pb) * 0.5f));
             for (int s = 0; s <= steps; s++)
             {
-                var p = Vector2.Lerp(a, b, s / (float)steps);
-                picture.FillRect((int)p.X - 2, (int)p.Y - 2, 4, 4, lane);
+                var p = Vector2.Lerp(pa, pb, s / (float)steps);
+                int x0 = Math.Max(0, (int)p.X - 2), y0 = Math.Max(0, (int)p.Y - 2);
+                int x1 = Math.Min(w, (int)p.X + 2), y1 = Math.Min(h, (int)p.Y + 2);
+                for (int y = y0; y < y1; y++)
+                    if (x1 > x0) pixels.Slice(y * w + x0, x1 - x0).Fill(lane);
             }
+        }
+
+        bool Far(Vector3 n)
+        {
+            float dx = n.X - _carAt.X, dz = n.Z - _carAt.Z;
+            return dx * dx + dz * dz > reach2;
         }
     }
 }
