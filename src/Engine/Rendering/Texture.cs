@@ -76,18 +76,26 @@ public sealed class Texture
     }
 
     /// <summary>Fills a rectangle (clipped to the texture), a row at a time: cheap enough to paint a picture every frame.</summary>
-    public void FillRect(int x, int y, int width, int height, Color c)
+    public void FillRect(int x, int y, int width, int height, Color c) => FillRect(x, y, width, height, Pack(c));
+
+    /// <summary>Fills a rectangle (clipped to the texture) with a colour packed by <see cref="Pack"/>, for painting many with one colour.</summary>
+    public void FillRect(int x, int y, int width, int height, uint packed)
     {
         int x0 = Math.Max(0, x), y0 = Math.Max(0, y);
         int x1 = Math.Min(Width, x + width), y1 = Math.Min(Height, y + height);
         if (Pixels is null) throw new InvalidOperationException($"texture '{Name}' is read from a file; its pixels are not in memory");
         if (x0 >= x1 || y0 >= y1) return;
-        var (r, g, b, a) = c.ToBytes();
-        uint packed = BitConverter.IsLittleEndian
-            ? r | (uint)g << 8 | (uint)b << 16 | (uint)a << 24
-            : a | (uint)b << 8 | (uint)g << 16 | (uint)r << 24;
         var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(Pixels.AsSpan());
         for (int yy = y0; yy < y1; yy++) pixels.Slice(yy * Width + x0, x1 - x0).Fill(packed);
+    }
+
+    /// <summary>A colour as one pixel's four bytes (RGBA in memory) read as a single value.</summary>
+    public static uint Pack(Color c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return BitConverter.IsLittleEndian
+            ? r | (uint)g << 8 | (uint)b << 16 | (uint)a << 24
+            : a | (uint)b << 8 | (uint)g << 16 | (uint)r << 24;
     }
 
     /// <summary>Marks the pixels changed: the window layer uploads them again before the next draw.</summary>

@@ -19,8 +19,8 @@ public static partial class TaxiScene
         arrow.AddComponent<MeshRenderer>(r => { r.Mesh = ArrowMesh(); r.Material = GuideArrow; r.CastShadows = false; });
         arrow.SetActive(false);
 
-        Text? caption = null, cue = null;
-        GameObject? card = null, cueCard = null;
+        Text? caption = null;
+        GameObject? card = null;
         if (flow.gameplay is { } gameplay)
         {
             card = UiBuilder.AddPanel(gameplay, "GuideCard", UiAnchor.Top, new Vector2(0, TopBannerBand + 84), new Vector2(220, 40), HudCard).GameObject;
@@ -28,10 +28,6 @@ public static partial class TaxiScene
             caption.Bold = true;
             caption.GameObject.SetActive(false);
             card.SetActive(false);
-            cueCard = UiBuilder.AddPanel(gameplay, "TurnCard", UiAnchor.Top, new Vector2(0, TopBannerBand + 130), new Vector2(220, 32), HudCard).GameObject;
-            cue = UiBuilder.AddText(cueCard, "TurnText", "", UiAnchor.Center, Vector2.Zero, new Vector2(210, 28), 18f, color: Color.White);
-            cue.Bold = true;
-            cueCard.SetActive(false);
         }
         var route = guide.AddComponent<ObjectiveRoute>();
         var pointer = guide.AddComponent<ObjectiveArrow>(a =>
@@ -42,18 +38,33 @@ public static partial class TaxiScene
             a.route = route;
             a.sightMask = CityLayers.Solids;
         });
+        if (flow.gameplay is { } display)
+        {
+            BuildTurnCue(guide, display, UiAnchor.Top, new Vector2(0, TopBannerBand + 130), new Vector2(220, 32), new Vector2(210, 28), 18f, HudCard, route, pointer, null);
+            BuildMinimap(guide, display, route);
+            if (flow.GetComponent<LaneReset>() is { } reset) reset.hint = StuckHint(display);
+        }
+    }
+
+    /// <summary>
+    /// The line under the guide's caption that tells the next turn of the route (hidden until it has one), on a card of
+    /// <paramref name="size"/> at <paramref name="position"/> in <paramref name="parent"/>.
+    /// </summary>
+    internal static void BuildTurnCue(GameObject guide, GameObject parent, Vector2 anchor, Vector2 position, Vector2 size, Vector2 textSize,
+        float fontSize, Color back, ObjectiveRoute route, ObjectiveArrow pointer, IGuideSource? source)
+    {
+        var card = UiBuilder.AddPanel(parent, "TurnCard", anchor, position, size, back).GameObject;
+        var text = UiBuilder.AddText(card, "TurnText", "", UiAnchor.Center, Vector2.Zero, textSize, fontSize, color: Color.White);
+        text.Bold = true;
+        card.SetActive(false);
         guide.AddComponent<TurnCue>(c =>
         {
             c.route = route;
             c.arrow = pointer;
-            c.label = cue;
-            c.card = cueCard;
+            c.source = source;
+            c.label = text;
+            c.card = card;
         });
-        if (flow.gameplay is { } display)
-        {
-            BuildMinimap(guide, display, route);
-            if (flow.GetComponent<LaneReset>() is { } reset) reset.hint = StuckHint(display);
-        }
     }
 
     /// <summary>The hidden line that tells a stuck player how to get back on the road.</summary>

@@ -4,6 +4,7 @@ using Taxi.Engine.Rendering;
 using Taxi.Engine.Scenes;
 using Taxi.Engine.UI;
 using Taxi.Game.World;
+using Taxi.Game.World.Driving;
 
 namespace Taxi.Game.Level;
 
@@ -93,9 +94,11 @@ public sealed class Minimap : Behaviour
     /// Map position (from the map's top-left corner) of a point of the world; valid once the roads are painted. Heading
     /// up, it is measured from the car: ahead is up, the car's right is right.
     /// </summary>
-    public Vector2 ToMap(Vector3 world)
+    public Vector2 ToMap(Vector3 world) => MapPoint(world, headingUp);
+
+    private Vector2 MapPoint(Vector3 world, bool roundCar)
     {
-        if (!headingUp || map is null) return _offset + new Vector2(world.X - _min.X, -(world.Z - _min.Y)) * _scale;
+        if (!roundCar || map is null) return _offset + new Vector2(world.X - _min.X, -(world.Z - _min.Y)) * _scale;
         var size = map.SizeDelta;
         float scale = MathF.Min(size.X, size.Y) * 0.5f / MathF.Max(1f, viewRadius);
         float dx = world.X - _carAt.X, dz = world.Z - _carAt.Z;
@@ -141,16 +144,14 @@ public sealed class Minimap : Behaviour
         var wanted = headingUp ? _around : _district;
         if (roads.Texture != wanted) roads.Texture = wanted;
         if (!headingUp || _around?.Pixels is not { } pixels) return;
-        if (!float.IsNaN(_paintedYaw) && DriveFlat(at - _paintedAt) < RepaintMetres
+        if (!float.IsNaN(_paintedYaw) && DriveMath.Flat(at - _paintedAt).Length() < RepaintMetres
             && MathF.Abs(MathF.IEEERemainder(yaw - _paintedYaw, MathF.Tau)) < RepaintRadians) return;
         _paintedAt = at;
         _paintedYaw = yaw;
         Array.Clear(pixels);
-        DrawLanes(graph, _around);
+        DrawLanes(graph, _around, roundCar: true);
         _around.Apply();
     }
-
-    private static float DriveFlat(Vector3 d) => MathF.Sqrt(d.X * d.X + d.Z * d.Z);
 
     /// <summary>Which of the car's pictures points nearest <paramref name="forward"/> on the map (north up, clockwise).</summary>
     public int HeadingStep(Vector3 forward)
@@ -280,25 +281,22 @@ public sealed class Minimap : Behaviour
         _around = Texture.Create("minimap roads round the car", px, px);
         _around.Repeat = false;
         _paintedYaw = float.NaN;
-        bool turned = headingUp;
-        headingUp = false;
-        DrawLanes(graph, _district);
-        headingUp = turned;
+        DrawLanes(graph, _district, roundCar: false);
         _district.Apply();
         roads.Texture = headingUp ? _around : _district;
         roads.Color = Color.White;
     }
 
-    /// <summary>Paints the district's lanes into <paramref name="picture"/> where <see cref="ToMap"/> puts them.</summary>
-    private void DrawLanes(NavGraph graph, Texture picture)
+    /// <summary>
+    /// Paints the district's lanes into <paramref name="picture"/>: the whole district north up, or (<paramref name="roundCar"/>)
+    /// the lanes near enough to show round the car, turned with it.
+    /// </summary>
+    private void DrawLanes(NavGraph graph, Texture picture, bool roundCar)
     {
         var size = map!.SizeDelta;
         var k = new Vector2(picture.Width / MathF.Max(1f, size.X), picture.Height / MathF.Max(1f, size.Y));
-        var (r, g, b, a) = LaneColour.ToBytes();
-        uint lane = BitConverter.IsLittleEndian ? r | (uint)g << 8 | (uint)b << 16 | (uint)a << 24 : a | (uint)b << 8 | (uint)g << 16 | (uint)r << 24;
-        var pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(picture.Pixels.AsSpan());
+        uint lane = Texture.Pack(LaneColour);
         int w = picture.Width, h = picture.Height;
-        // Round the car only the lanes near enough to show are looked at.
         float reach = viewRadius * 1.8f + 40f;
         float reach2 = reach * reach;
         for (int e = 0; e < graph.EdgeCount; e++)
@@ -306,9 +304,9 @@ public sealed class Minimap : Behaviour
             var (from, to, _) = graph.GetEdge(e);
             var na = graph.GetNode(from);
             var nb = graph.GetNode(to);
-            if (headingUp && Far(na) && Far(nb)) continue;
-            var pa = ToMap(na) * k;
-            var pb = ToMap(nb) * k;
+            if (roundCar && Far(na) && Far(nb)) continue;
+            var pa = MapPoint(na, roundCar) * k;
+            var pb = MapPoint(nb, roundCar) * k;
             // Off the picture altogether (the map round the car shows part of the district).
             if ((pa.X < -4f && pb.X < -4f) || (pa.Y < -4f && pb.Y < -4f) || (pa.X > w + 4f && pb.X > w + 4f) || (pa.Y > h + 4f && pb.Y > h + 4f)) continue;
             // A 4-pixel square every 2 pixels along the lane: an unbroken line.
@@ -316,10 +314,7 @@ public sealed class Minimap : Behaviour
             for (int s = 0; s <= steps; s++)
             {
                 var p = Vector2.Lerp(pa, pb, s / (float)steps);
-                int x0 = Math.Max(0, (int)p.X - 2), y0 = Math.Max(0, (int)p.Y - 2);
-                int x1 = Math.Min(w, (int)p.X + 2), y1 = Math.Min(h, (int)p.Y + 2);
-                for (int y = y0; y < y1; y++)
-                    if (x1 > x0) pixels.Slice(y * w + x0, x1 - x0).Fill(lane);
+                picture.FillRect((int)p.X - 2, (int)p.Y - 2, 4, 4, lane);
             }
         }
 

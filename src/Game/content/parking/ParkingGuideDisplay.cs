@@ -51,11 +51,6 @@ public static class ParkingGuideDisplay
         caption.GameObject.SetActive(false);
         card.SetActive(false);
 
-        var cueCard = UiBuilder.AddPanel(column, "TurnCard", UiAnchor.TopLeft, new Vector2(20, 418), new Vector2(234, 34), Card).GameObject;
-        var cue = UiBuilder.AddText(cueCard, "TurnText", "", UiAnchor.Center, Vector2.Zero, new Vector2(220, 30), 19f, color: Color.White);
-        cue.Bold = true;
-        cueCard.SetActive(false);
-
         var route = guide.AddComponent<ObjectiveRoute>(r => r.source = source);
         var pointer = guide.AddComponent<ObjectiveArrow>(a =>
         {
@@ -69,14 +64,7 @@ public static class ParkingGuideDisplay
             // No car or pedestrian hides a lot in plain sight.
             a.sightMask = CityLayers.Solids;
         });
-        guide.AddComponent<TurnCue>(c =>
-        {
-            c.route = route;
-            c.arrow = pointer;
-            c.source = source;
-            c.label = cue;
-            c.card = cueCard;
-        });
+        TaxiScene.BuildTurnCue(guide, column, UiAnchor.TopLeft, new Vector2(20, 418), new Vector2(234, 34), new Vector2(220, 30), 19f, Card, route, pointer, source);
         TaxiScene.BuildMinimap(guide, column, route);
         guide.GetComponent<Minimap>()!.source = source;
         return source;
