@@ -31,6 +31,9 @@ public sealed class CarPhysics : Behaviour
     /// <summary>The least speed along a wall (m/s) at which a car rubbing on it counts as sliding along it.</summary>
     private const float SlideFrom = 1f;
 
+    /// <summary>The speed (m/s) a car pulling away from a wall it stands against glancingly is turned along it as if at.</summary>
+    private const float PullAwayPace = 0.75f;
+
     /// <summary>How long (physics steps) a wall the car bounced off a little still counts as touching.</summary>
     private const int WallMemorySteps = 10;
 
@@ -252,7 +255,7 @@ public sealed class CarPhysics : Behaviour
         float press = _step - _pressStep <= 2 && drive != 0f && MathF.Sign(drive) == _pressWay && MathF.Abs(speed) < ScrapeBelow
             && MathF.Abs(steerInput) > 0.1f ? _pressDepth : 0f;
         var carSide = Vector3.Cross(up, forward);
-        float slide = press > 0f ? 0f : Glancing(rb, up, forward, speed);
+        float slide = press > 0f ? 0f : Glancing(rb, up, forward, speed, drive);
         foreach (var w in wheels)
         {
             if (!w.grounded)
@@ -297,20 +300,27 @@ public sealed class CarPhysics : Behaviour
     /// Rubbing along a wall, a hedge or a building front with the nose turned into it: how glancing the touch is, from
     /// 0 (none, or end-on, which <see cref="NotePress"/> deals with) to 1. The tyres would only drive the car on into
     /// the wall and pin it there, so their sideways hold eases off and the car is turned along the wall the way it was
-    /// going, as the wall's push on its front corner turns a real car; it scrapes along and keeps its speed.
+    /// going, as the wall's push on its front corner turns a real car; it scrapes along and keeps its speed. A car
+    /// standing against the wall at such an angle with the wheel straight and the pedal down the way it faces is
+    /// set going along it the same way, or the tyres would hold it pinned on its corner for good.
     /// </summary>
-    private float Glancing(Rigidbody rb, Vector3 up, Vector3 forward, float speed)
+    private float Glancing(Rigidbody rb, Vector3 up, Vector3 forward, float speed, float drive)
     {
-        if (_step - _wallStep > WallMemorySteps || speed == 0f) return 0f;
-        var heading = forward * MathF.Sign(speed);
+        if (_step - _wallStep > WallMemorySteps) return 0f;
+        // Pulling away from the wall's corner: the pedal pushes the car the way it faces and the driver does not steer.
+        bool pullingAway = MathF.Abs(speed) < SlideFrom && drive != 0f && MathF.Abs(steerInput) <= 0.1f;
+        float way = pullingAway ? MathF.Sign(drive) : MathF.Sign(speed);
+        if (way == 0f) return 0f;
+        var heading = forward * way;
         float into = -Vector3.Dot(heading, _wallNormal);
         if (into < GlanceFrom || into > GlanceTo) return 0f;
         var along = Vector3.Normalize(heading + _wallNormal * into);
-        // Only a car that is really scraping along: one crawling into the wall on purpose (backing out of a corner,
-        // turning in the road) is left to its driver.
-        if (Vector3.Dot(rb.Velocity, along) < SlideFrom) return 0f;
+        // Only a car that is really scraping along, or pulling away along the wall: one crawling into the wall on
+        // purpose (backing out of a corner, turning in the road) is left to its driver.
+        if (!pullingAway && Vector3.Dot(rb.Velocity, along) < SlideFrom) return 0f;
         float angle = MathF.Asin(Math.Clamp(into, 0f, 1f));
-        float turn = MathF.Sign(Vector3.Dot(Vector3.Cross(heading, along), up)) * angle / AlignSeconds * MathF.Min(1f, MathF.Abs(speed) / 1.5f);
+        float pace = MathF.Min(1f, MathF.Max(MathF.Abs(speed), pullingAway ? PullAwayPace : 0f) / 1.5f);
+        float turn = MathF.Sign(Vector3.Dot(Vector3.Cross(heading, along), up)) * angle / AlignSeconds * pace;
         var spin = rb.AngularVelocity;
         float now = Vector3.Dot(spin, up);
         if (turn > 0f ? now < turn : now > turn) rb.AngularVelocity = spin + up * (turn - now);

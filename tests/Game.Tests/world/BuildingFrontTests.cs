@@ -1,6 +1,7 @@
 using System.Numerics;
 using Taxi.Engine.Hosting;
 using Taxi.Engine.Physics;
+using Taxi.Engine.Scenes;
 using Taxi.Game.Content;
 using Taxi.Game.Content.Cars;
 using Taxi.Game.Content.Traffic;
@@ -39,15 +40,7 @@ public sealed class BuildingFrontTests(ITestOutputHelper output)
     public void A_car_run_into_a_building_front_at_an_angle_slides_along_it(int vehicle, float angle, float speed, bool throttle)
     {
         using var host = new HeadlessHost(frameTime: 1f / 50f);
-        CityLayout layout = null!;
-        // The first level's district without its level's objects or its traffic: nothing on the street but the car.
-        host.Scenes.Register("street", 0, scene => layout = CityContent.Build(scene, -1));
-        host.Boot("street");
-        var district = layout.LevelsEnv[0]!;
-        district.SetActive(true);
-        foreach (var o in CityFixture.Tree(district).Where(o => o.Name is TrafficBuilder.TrafficName or TrafficBuilder.PathCarsName).ToList()) o.SetActive(false);
-        var car = layout.vehicles[vehicle];
-        foreach (var other in layout.vehicles) other.SetActive(other == car);
+        var car = EmptyStreet(host, vehicle);
         var physics = car.GetComponent<CarPhysics>()!;
         var body = car.GetComponent<Rigidbody>()!;
         var start = car.Transform.Position;
@@ -101,6 +94,53 @@ public sealed class BuildingFrontTests(ITestOutputHelper output)
         Assert.True(alongAtHit >= 0.4f * speed * MathF.Cos(rad), $"the knock took the car down to {alongAtHit:0.0} m/s along the front from {speed * MathF.Cos(rad):0.0}");
         if (throttle) Assert.True(now >= slowest + 0.5f, $"under throttle the car does not pick up speed along the front: {slowest:0.0} to {now:0.0} m/s");
         else Assert.True(now > 0.5f && now >= alongAtHit - 2.5f, $"the car stuck to the front: {now:0.0} m/s along it a second after the knock left it {alongAtHit:0.0} m/s");
+    }
+
+    [Theory]
+    [InlineData(-0.98f, -0.21f, 0f, false)]
+    [InlineData(-0.98f, -0.21f, -1f, true)]
+    [InlineData(-0.98f, -0.21f, 1f, true)]
+    [InlineData(-0.97f, 0.25f, 0f, false)]
+    [InlineData(-0.97f, 0.25f, -1f, true)]
+    [InlineData(-0.97f, 0.25f, 1f, true)]
+    public void A_car_stopped_with_its_nose_on_a_front_near_its_corner_gets_away_only_with_the_wheel_turned(float headingX, float headingZ, float steer, bool away)
+    {
+        // On the footpath of the first junction west of the start, nose to the glass podium's east front about a metre
+        // from its corner, turned 12 to 15 degrees off square to it, the way a player ran into it twice.
+        using var host = new HeadlessHost(frameTime: 1f / 50f);
+        var car = EmptyStreet(host, 0);
+        var physics = car.GetComponent<CarPhysics>()!;
+        var heading = Vector3.Normalize(new Vector3(headingX, 0f, headingZ));
+        physics.PlaceAt(new Vector3(-44.52f, 0.35f, headingZ < 0f ? -57.37f : -56.77f), heading);
+        host.SetAxis("Horizontal", 0f);
+        host.SetAxis("Vertical", 0f);
+        host.RunSeconds(0.5);
+        var stood = car.Transform.Position;
+        var nose = stood + heading * (CarTable.Cars[0].Length * 0.5f) + Vector3.UnitY * 0.8f;
+        Assert.True(host.Physics.Raycast(nose - heading * 0.5f, heading, out var front, 1f, Solid) && front.Distance < 0.8f,
+            "the podium front is no longer just ahead of the car: the district has changed under this test");
+
+        host.SetAxis("Horizontal", steer);
+        host.SetAxis("Vertical", 1f);
+        host.RunSeconds(2.0);
+        float moved = Vector3.Distance(car.Transform.Position with { Y = 0f }, stood with { Y = 0f });
+        output.WriteLine($"steer {steer}: {moved:0.0} m from where it stood, {physics.Speed:0.0} m/s");
+        if (away) Assert.True(moved > 2f && physics.Speed > 2f, $"the car is held on the front: {moved:0.0} m in 2 s with the wheel turned, {physics.Speed:0.0} m/s");
+        else Assert.True(moved < 0.3f && MathF.Abs(physics.Speed) < 0.5f, $"the front let the car through or along it: {moved:0.0} m, {physics.Speed:0.0} m/s");
+    }
+
+    /// <summary>The first level's district without its level's objects or its traffic: nothing on the street but one car, which it returns.</summary>
+    private static GameObject EmptyStreet(HeadlessHost host, int vehicle)
+    {
+        CityLayout layout = null!;
+        host.Scenes.Register("street", 0, scene => layout = CityContent.Build(scene, -1));
+        host.Boot("street");
+        var district = layout.LevelsEnv[0]!;
+        district.SetActive(true);
+        foreach (var o in CityFixture.Tree(district).Where(o => o.Name is TrafficBuilder.TrafficName or TrafficBuilder.PathCarsName).ToList()) o.SetActive(false);
+        var car = layout.vehicles[vehicle];
+        foreach (var other in layout.vehicles) other.SetActive(other == car);
+        return car;
     }
 
     /// <summary>

@@ -75,6 +75,41 @@ public sealed class StreetFurnitureTests(ITestOutputHelper output)
     }
 
     [Theory]
+    [InlineData(0, 30f, true)]
+    [InlineData(0, 45f, true)]
+    [InlineData(1, 50f, true)]
+    [InlineData(3, 40f, true)]
+    [InlineData(0, 80f, false)]
+    [InlineData(2, 85f, false)]
+    public void A_car_standing_nose_to_a_wall_drives_off_along_it_unless_it_faces_the_wall(int car, float angle, bool glancing)
+    {
+        // The car stands still with its front corner on a wall, turned the angle into it from running alongside, and
+        // the driver holds the throttle with the wheel straight. A glancing car scrapes along the wall and gets going;
+        // one that faces the wall stays where it is.
+        float rad = angle * MathF.PI / 180f;
+        var tuning = Taxi.Game.Content.Cars.CarTable.Cars[car];
+        var heading = new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad));
+        var right = new Vector3(heading.Z, 0f, -heading.X);
+        float reach = (heading * tuning.Length * 0.5f + right * tuning.Width * 0.5f).X;
+        const float face = 5.5f;
+        using var track = new TestTrack(car, start: new Vector3(face - reach - 0.02f, 0.05f, 0f), rotation: Quaternion.CreateFromAxisAngle(Vector3.UnitY, rad), extra: scene =>
+            scene.CreateObject("Wall").AddComponent<BoxCollider>(c => { c.Center = new Vector3(face + 0.5f, 2f, 100f); c.Size = new Vector3(1f, 4f, 400f); c.Friction = 0.6f; }));
+        var at = track.Position;
+        track.Drive(2f, pedal: 1f);
+        float along = track.Position.Z - at.Z;
+        output.WriteLine($"car {car} at {angle}°: {along:0.0} m along the wall in 2 s, {track.Speed:0.0} m/s, heading {track.Car.Transform.Forward}");
+        Assert.True(track.Position.X < face, $"the car went through the wall: {track.Position}");
+        if (glancing)
+        {
+            Assert.True(along > 4f && track.Speed > 4f, $"the car is pinned on the wall: {along:0.0} m along it in 2 s under throttle, {track.Speed:0.0} m/s");
+        }
+        else
+        {
+            Assert.True(MathF.Abs(along) < 0.5f && MathF.Abs(track.Speed) < 0.5f, $"the wall let a car facing it go: {along:0.0} m along it, {track.Speed:0.0} m/s");
+        }
+    }
+
+    [Theory]
     [InlineData(0, 1f, 10f)]
     [InlineData(0, 1f, 25f)]
     [InlineData(1, 1f, 40f)]
