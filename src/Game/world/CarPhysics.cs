@@ -22,6 +22,9 @@ public sealed class CarPhysics : Behaviour
     /// <summary>Below this speed (m/s) a car pressed end-on against something solid scrabbles round it.</summary>
     private const float ScrapeBelow = 3f;
 
+    /// <summary>How far off the car's centre line (metres) every touch must lie for the car to count as held at one corner.</summary>
+    private const float CornerFrom = 0.25f;
+
     /// <summary>How far into a wall the nose must point (sine of the angle) for the car to be turned along it, and how far at most: beyond that it is end-on.</summary>
     private const float GlanceFrom = 0.05f, GlanceTo = 0.85f;
 
@@ -96,6 +99,7 @@ public sealed class CarPhysics : Behaviour
     private bool _havePrevious;
     private float _pressDepth;
     private float _pressWay;
+    private float _pressSide;
     private int _pressStep = -10;
     private Vector3 _wallNormal;
     private readonly Vector3[] _rubbed = new Vector3[4];
@@ -252,8 +256,11 @@ public sealed class CarPhysics : Behaviour
         // wheel turned: the rolling tyres only let the car go on into it, since turning swings the end that touches
         // further in. So that end's tyres scrabble sideways toward the turned wheel and the drive eases off, and the
         // car works its way round the thing instead of sitting there under throttle.
+        // With the wheel straight, a car held at one corner only (a tree trunk, a post) works away from that corner,
+        // as its corner would glance off; one held across its whole nose (a wall met square) stays where it is.
+        float steerWay = MathF.Abs(steerInput) > 0.1f ? MathF.Sign(steerInput) : -_pressSide;
         float press = _step - _pressStep <= 2 && drive != 0f && MathF.Sign(drive) == _pressWay && MathF.Abs(speed) < ScrapeBelow
-            && MathF.Abs(steerInput) > 0.1f ? _pressDepth : 0f;
+            && steerWay != 0f ? _pressDepth : 0f;
         var carSide = Vector3.Cross(up, forward);
         float slide = press > 0f ? 0f : Glancing(rb, up, forward, speed, drive);
         foreach (var w in wheels)
@@ -292,7 +299,7 @@ public sealed class CarPhysics : Behaviour
             // Pushing at the height of the centre of mass keeps hard corners from rolling the car over.
             var at = contact + up * (Vector3.Dot(centre - contact, up) * 0.85f);
             rb.AddForceAtPosition(heading * longitudinal + side * lateral, at);
-            if (pushingEnd) rb.AddForceAtPosition(carSide * (MathF.Sign(steerInput) * press * engineForce * 0.8f), at);
+            if (pushingEnd) rb.AddForceAtPosition(carSide * (steerWay * press * engineForce * 0.8f), at);
         }
     }
 
@@ -343,15 +350,27 @@ public sealed class CarPhysics : Behaviour
         float way = MathF.Sign(accelInput);
         if (way == 0f) return;
         var back = Transform.Forward * -way;
-        float depth = _pressStep == _step ? _pressDepth : 0f;
+        var right = Transform.Right;
+        var middle = Transform.Position;
+        bool again = _pressStep == _step;
+        float depth = again ? _pressDepth : 0f;
+        // Which side of the centre line the holding touches lie: +1 all right of it, -1 all left, 0 across it.
+        float side = again ? _pressSide : float.NaN;
         for (int i = 0; i < collision.ContactCount; i++)
         {
-            float squarely = Vector3.Dot(collision.GetContact(i).Normal, back);
-            depth = MathF.Max(depth, Math.Clamp((squarely - 0.3f) / 0.4f, 0f, 1f));
+            var contact = collision.GetContact(i);
+            float squarely = Vector3.Dot(contact.Normal, back);
+            float holds = Math.Clamp((squarely - 0.3f) / 0.4f, 0f, 1f);
+            if (holds <= 0f) continue;
+            depth = MathF.Max(depth, holds);
+            float off = Vector3.Dot(contact.Point - middle, right);
+            float here = MathF.Abs(off) < CornerFrom ? 0f : MathF.Sign(off);
+            side = float.IsNaN(side) || side == here ? here : 0f;
         }
         if (depth <= 0f) return;
         _pressDepth = depth;
         _pressWay = way;
+        _pressSide = float.IsNaN(side) ? 0f : side;
         _pressStep = _step;
     }
 

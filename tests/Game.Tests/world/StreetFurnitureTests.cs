@@ -149,4 +149,37 @@ public sealed class StreetFurnitureTests(ITestOutputHelper output)
         Assert.True(free is >= 0f and < 2f, $"the car is pinned on the planter at {track.Position}, {track.Speed:0.0} m/s");
         Assert.True(track.Position.Z > middle + 3f, $"the car did not get past the planter: at {track.Position}, {track.Speed:0.0} m/s");
     }
+
+    [Theory]
+    [InlineData(0, 1f, 0.95f, 8f)]
+    [InlineData(0, -1f, 0.95f, 8f)]
+    [InlineData(0, 1f, 0.7f, 8f)]
+    [InlineData(0, -1f, 0.7f, 12f)]
+    [InlineData(1, 1f, 0.8f, 10f)]
+    [InlineData(2, -1f, 0.8f, 6f)]
+    [InlineData(3, 1f, 0.9f, 8f)]
+    public void A_car_that_clips_a_tree_with_a_front_corner_gets_past_it_with_the_wheel_straight(int car, float side, float reach, float speed)
+    {
+        // A street tree's trunk on the footpath, met by one front corner of the car (the trunk's middle at
+        // `reach` of the car's half width from its centre line): the player holds the throttle and the wheel straight.
+        const float kerb = 0.15f, trunk = 0.45f, at = 30f;
+        var tuning = Taxi.Game.Content.Cars.CarTable.Cars[car];
+        float offset = side * tuning.Width * 0.5f * reach;
+        using var track = new TestTrack(car, start: new Vector3(0f, kerb + 0.05f, 0f), extra: scene =>
+        {
+            scene.CreateObject("Footpath").AddComponent<BoxCollider>(c => { c.Center = new Vector3(0f, kerb * 0.5f, 100f); c.Size = new Vector3(20f, kerb, 400f); });
+            scene.CreateObject("Trunk").AddComponent<BoxCollider>(c => { c.Center = new Vector3(offset, kerb + 1.3f, at); c.Size = new Vector3(trunk, 2.6f, trunk); });
+        });
+        while (track.Speed < speed) track.Drive(0.1f, pedal: 1f);
+        float slowest = speed, stood = 0f;
+        for (int frame = 0; frame < 300 && track.Position.Z < at + 4f; frame++)
+        {
+            track.Drive(1f / 60f, pedal: 1f);
+            if (track.Position.Z > at - 6f) slowest = MathF.Min(slowest, track.Speed);
+            stood = MathF.Abs(track.Speed) < 0.5f ? stood + 1f / 60f : 0f;
+        }
+        output.WriteLine($"slowest {slowest:0.0} m/s, now at {track.Position}, {track.Speed:0.0} m/s, standing {stood:0.0} s");
+        Assert.True(track.Position.Z > at + 4f, $"the car is held by the trunk at {track.Position}, {track.Speed:0.0} m/s");
+        Assert.True(MathF.Abs(track.Position.X - offset) > trunk, "the car went through the trunk");
+    }
 }
