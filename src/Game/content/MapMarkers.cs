@@ -4,9 +4,9 @@ using Taxi.Engine.Rendering;
 namespace Taxi.Game.Content;
 
 /// <summary>
-/// The pictures of the minimap's markers, painted once when the display is built: the player's car as an arrowhead
-/// (one picture per step of heading, since the display cannot turn a picture), a rival as a round badge and the stop
-/// as a square one. Each has a white rim and a dark edge, so it reads on the light roads and on the dark ground alike.
+/// The pictures of the minimap's markers, painted once when the display is built: the player's car as a round body
+/// with a pointed nose (one picture per step of heading, since the display cannot turn a picture), a rival as a round
+/// badge and the stop as a square one. Each has a white rim and a dark edge, so it reads on the light roads and on the dark ground alike.
 /// </summary>
 internal static class MapMarkers
 {
@@ -14,35 +14,36 @@ internal static class MapMarkers
     private static readonly Color Edge = new(0.04f, 0.05f, 0.07f, 1f);
 
     /// <summary>
-    /// The arrowhead pointing straight up (north), in units of half the picture, y down: long and narrow with a notch
-    /// at the back, so its nose is told from its tail at a glance (as wide as it was long, its three points looked
-    /// alike at the size of the map's markers, and it was taken for pointing the other way).
+    /// The car's marker pointing straight up (north), in units of half the picture, y down: a round body with a sharp
+    /// nose standing out of it, so the end it points to cannot be taken for its tail. (An arrowhead was read the wrong
+    /// way round at the map's size: its notched back looked like a second point, and one as wide as it was long
+    /// looked alike at all three points.)
     /// </summary>
-    private static readonly Vector2[] Arrowhead =
-    {
-        new(0f, -0.95f), new(0.52f, 0.82f), new(0f, 0.4f), new(-0.52f, 0.82f),
-    };
+    private static readonly Vector2[] Nose = { new(0f, -0.95f), new(0.42f, 0.05f), new(-0.42f, 0.05f) };
+
+    /// <summary>Centre and radius of the marker's round body, in the same units as <see cref="Nose"/>.</summary>
+    private static readonly Vector2 BodyCentre = new(0f, 0.3f);
+    private const float BodyRadius = 0.52f;
 
     /// <summary>
-    /// <paramref name="steps"/> pictures of the car's arrowhead, picture i pointing i steps of a full turn clockwise
+    /// <paramref name="steps"/> pictures of the car's marker, picture i pointing i steps of a full turn clockwise
     /// from north (up on the map), each <paramref name="pixels"/> square.
     /// </summary>
     public static Texture[] CarHeadings(int steps, int pixels, Color fill)
     {
         var pictures = new Texture[steps];
-        var turned = new Vector2[Arrowhead.Length];
         float half = pixels * 0.5f;
         for (int i = 0; i < steps; i++)
         {
             float a = i * MathF.Tau / steps;
             float sin = MathF.Sin(a), cos = MathF.Cos(a);
             // Clockwise on a y-down picture: up (0, -1) goes to the right (1, 0) a quarter turn on.
-            for (int k = 0; k < Arrowhead.Length; k++)
-            {
-                var p = Arrowhead[k] * half;
-                turned[k] = new Vector2(p.X * cos - p.Y * sin, p.X * sin + p.Y * cos);
-            }
-            pictures[i] = Paint($"map car {i}", pixels, p => Polygon(p, turned), fill, pixels / 14f, pixels / 20f);
+            Vector2 Turn(Vector2 q) => new Vector2(q.X * cos - q.Y * sin, q.X * sin + q.Y * cos) * half;
+            var nose = Nose.Select(Turn).ToArray();
+            var body = Turn(BodyCentre);
+            float radius = BodyRadius * half;
+            pictures[i] = Paint($"map car {i}", pixels, p => MathF.Min(Polygon(p, nose), Vector2.Distance(p, body) - radius),
+                fill, pixels / 14f, pixels / 20f);
         }
         return pictures;
     }
