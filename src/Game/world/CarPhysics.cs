@@ -25,6 +25,9 @@ public sealed class CarPhysics : Behaviour
     /// <summary>How far off the car's centre line (metres) every touch must lie for the car to count as held at one corner.</summary>
     private const float CornerFrom = 0.25f;
 
+    /// <summary>The widest thing (metres across) that counts as a post the car can be held at one corner by.</summary>
+    private const float PostWidth = 0.8f;
+
     /// <summary>How far into a wall the nose must point (sine of the angle) for the car to be turned along it, and how far at most: beyond that it is end-on.</summary>
     private const float GlanceFrom = 0.05f, GlanceTo = 0.85f;
 
@@ -256,8 +259,8 @@ public sealed class CarPhysics : Behaviour
         // wheel turned: the rolling tyres only let the car go on into it, since turning swings the end that touches
         // further in. So that end's tyres scrabble sideways toward the turned wheel and the drive eases off, and the
         // car works its way round the thing instead of sitting there under throttle.
-        // With the wheel straight, a car held at one corner only (a tree trunk, a post) works away from that corner,
-        // as its corner would glance off; one held across its whole nose (a wall met square) stays where it is.
+        // With the wheel straight, a car held at one corner only by a trunk or a post works away from that corner, as
+        // its corner would glance off; one held across its whole nose, or by a wall, stays where it is.
         float steerWay = MathF.Abs(steerInput) > 0.1f ? MathF.Sign(steerInput) : -_pressSide;
         float press = _step - _pressStep <= 2 && drive != 0f && MathF.Sign(drive) == _pressWay && MathF.Abs(speed) < ScrapeBelow
             && steerWay != 0f ? _pressDepth : 0f;
@@ -354,7 +357,9 @@ public sealed class CarPhysics : Behaviour
         var middle = Transform.Position;
         bool again = _pressStep == _step;
         float depth = again ? _pressDepth : 0f;
-        // Which side of the centre line the holding touches lie: +1 all right of it, -1 all left, 0 across it.
+        // Which side of the centre line the holding touches lie: +1 all right of it, -1 all left, 0 across it. Only
+        // something narrower than the car (a trunk, a post) can hold it at one corner; a wall is left to the slide.
+        bool post = collision.Collider is BoxCollider box && MathF.Min(box.Size.X, box.Size.Z) <= PostWidth;
         float side = again ? _pressSide : float.NaN;
         for (int i = 0; i < collision.ContactCount; i++)
         {
@@ -364,7 +369,7 @@ public sealed class CarPhysics : Behaviour
             if (holds <= 0f) continue;
             depth = MathF.Max(depth, holds);
             float off = Vector3.Dot(contact.Point - middle, right);
-            float here = MathF.Abs(off) < CornerFrom ? 0f : MathF.Sign(off);
+            float here = !post || MathF.Abs(off) < CornerFrom ? 0f : MathF.Sign(off);
             side = float.IsNaN(side) || side == here ? here : 0f;
         }
         if (depth <= 0f) return;

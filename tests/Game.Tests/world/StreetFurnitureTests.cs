@@ -81,11 +81,11 @@ public sealed class StreetFurnitureTests(ITestOutputHelper output)
     [InlineData(3, 40f, true)]
     [InlineData(0, 80f, false)]
     [InlineData(2, 85f, false)]
-    public void A_car_standing_nose_to_a_wall_drives_off_along_it(int car, float angle, bool glancing)
+    public void A_car_standing_nose_to_a_wall_drives_off_along_it_unless_it_faces_the_wall(int car, float angle, bool glancing)
     {
         // The car stands still with its front corner on a wall, turned the angle into it from running alongside, and
-        // the driver holds the throttle with the wheel straight. A car that touches with one corner scrapes along the
-        // wall and gets going, even nearly facing it.
+        // the driver holds the throttle with the wheel straight. A glancing car scrapes along the wall and gets going;
+        // one that faces the wall stays where it is.
         float rad = angle * MathF.PI / 180f;
         var tuning = Taxi.Game.Content.Cars.CarTable.Cars[car];
         var heading = new Vector3(MathF.Sin(rad), 0f, MathF.Cos(rad));
@@ -99,8 +99,14 @@ public sealed class StreetFurnitureTests(ITestOutputHelper output)
         float along = track.Position.Z - at.Z;
         output.WriteLine($"car {car} at {angle}°: {along:0.0} m along the wall in 2 s, {track.Speed:0.0} m/s, heading {track.Car.Transform.Forward}");
         Assert.True(track.Position.X < face, $"the car went through the wall: {track.Position}");
-        float least = glancing ? 4f : 3f;
-        Assert.True(along > least && track.Speed > least, $"the car is pinned on the wall: {along:0.0} m along it in 2 s under throttle, {track.Speed:0.0} m/s");
+        if (glancing)
+        {
+            Assert.True(along > 4f && track.Speed > 4f, $"the car is pinned on the wall: {along:0.0} m along it in 2 s under throttle, {track.Speed:0.0} m/s");
+        }
+        else
+        {
+            Assert.True(MathF.Abs(along) < 0.5f && MathF.Abs(track.Speed) < 0.5f, $"the wall let a car facing it go: {along:0.0} m along it, {track.Speed:0.0} m/s");
+        }
     }
 
     [Theory]
