@@ -12,7 +12,7 @@ namespace Taxi.Game.World;
 /// <summary>
 /// A rival's driver: laps the closed loop of lanes in its <see cref="RivalRoute"/> through the car's own
 /// <see cref="CarPhysics"/> (so the car is a dynamic body pushed by its tyres), slowing for the corners, pulling out
-/// to pass anything standing in its lane, and putting its foot down for a while after the player hits it. A wrecked
+/// to pass anything standing in its lane (on the side it leaves clear, keeping clear of it until past), and putting its foot down for a while after the player hits it. A wrecked
 /// rival (its body frozen, or counted as destroyed) stops driving; a rammed-out wreck is cleared off the road
 /// <see cref="clearWreckAfter"/> seconds later.
 /// </summary>
@@ -30,7 +30,10 @@ public sealed class RivalDriver : Behaviour
     /// <summary>Seconds a hit keeps the rival fleeing.</summary>
     public float fleeSeconds = 1.5f;
 
-    /// <summary>How far to the left it pulls out to pass a car standing in its lane (metres).</summary>
+    /// <summary>
+    /// The least it pulls out to the left by to pass a car standing in its lane (metres); one over the lane's left
+    /// half it passes on the right, by the kerb.
+    /// </summary>
     public float passOffset = 3.4f;
 
     /// <summary>How much faster than the car it passes it goes by (m/s): a standing car is passed at a careful pace.</summary>
@@ -171,9 +174,9 @@ public sealed class RivalDriver : Behaviour
                 from = _lane.Target;
                 leg = Flat(_lane.After - _lane.Target);
             }
-            if (_pass.Plan(obstacle, position, from, leg)) return _pass.Shift;
+            if (_pass.Plan(obstacle, position, _body!.Velocity, from, leg)) return _pass.Shift;
         }
-        else if (_pass.StillPassing(position, leg)) return _pass.Shift;
+        else if (_pass.StillPassing(position, _body!.Velocity, leg)) return _pass.Shift;
         return MathF.Abs(_passing) <= dt * 1.5f ? 0f : _passing - MathF.Sign(_passing) * dt * 1.5f;
     }
 }

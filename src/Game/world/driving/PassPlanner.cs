@@ -46,13 +46,14 @@ public sealed class PassPlanner
     public float Shift { get; private set; }
 
     /// <summary>
-    /// Looks at <paramref name="obstacle"/>, seen ahead of the car at <paramref name="position"/> in the lane
+    /// Looks at <paramref name="obstacle"/>, seen ahead of the car at <paramref name="position"/> (moving at
+    /// <paramref name="velocity"/>) in the lane
     /// running from <paramref name="laneFrom"/> along <paramref name="laneWay"/>: plans a pass of it when it stands
     /// in the line the car drives (the lane, or the line of the pass under way), and keeps to the pass under way
     /// when it stands beside that line (oncoming traffic seen while out of the lane). True while there is a pass
     /// to drive, <see cref="Shift"/> metres to the left.
     /// </summary>
-    public bool Plan(Rigidbody obstacle, Vector3 position, Vector3 laneFrom, Vector3 laneWay)
+    public bool Plan(Rigidbody obstacle, Vector3 position, Vector3 velocity, Vector3 laneFrom, Vector3 laneWay)
     {
         var way = Vector3.Normalize(Flat(laneWay));
         var right = -LeftOf(way);
@@ -60,7 +61,7 @@ public sealed class PassPlanner
         var t = obstacle.Transform;
         float extent = MathF.Abs(Vector3.Dot(right, Flat(t.Right))) * half.X + MathF.Abs(Vector3.Dot(right, Flat(t.Forward))) * half.Y;
         float lateral = Vector3.Dot(Flat(t.Position - laneFrom), right);
-        bool under = obstacle != Passing && StillPassing(position, way);
+        bool under = obstacle != Passing && StillPassing(position, velocity, way);
         if (under && !InPath(lateral, extent, -Shift)) return true;
         float shift = ShiftFor(lateral, extent);
         // In the line of the pass but clear of the lane (oncoming): the pass stands, the car slows for it.
@@ -93,17 +94,20 @@ public sealed class PassPlanner
     }
 
     /// <summary>
-    /// Whether the car at <paramref name="position"/>, driving along <paramref name="laneWay"/>, is still beside (or
-    /// behind) what it is passing; once it is clear past it, or the obstacle is gone, the pass is over.
+    /// Whether the car at <paramref name="position"/>, driving along <paramref name="laneWay"/> at
+    /// <paramref name="velocity"/>, is still passing: beside what it passes, or behind it and closing on it. Once it
+    /// is clear past it, the obstacle is gone, or it keeps pace ahead (a car driving on), the pass is over.
     /// </summary>
-    public bool StillPassing(Vector3 position, Vector3 laneWay)
+    public bool StillPassing(Vector3 position, Vector3 velocity, Vector3 laneWay)
     {
         if (Passing is not { } body) return false;
         if (body.GameObject.ActiveInHierarchy)
         {
             var way = Vector3.Normalize(Flat(laneWay));
             float ahead = Vector3.Dot(Flat(body.Transform.Position - position), way);
-            if (ahead > -(HalfSize(body).Y + SelfHalfLength + 1f) && ahead < 20f) return true;
+            float bothHalves = HalfSize(body).Y + SelfHalfLength;
+            bool closing = Vector3.Dot(velocity - body.Velocity, way) > 0.5f && ahead < 20f;
+            if (ahead > -(bothHalves + 1f) && (ahead < bothHalves + 2f || closing)) return true;
         }
         Passing = null;
         return false;
