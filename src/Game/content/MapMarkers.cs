@@ -6,7 +6,8 @@ namespace Taxi.Game.Content;
 /// <summary>
 /// The pictures of the minimap's markers, painted once when the display is built: the player's car as a round body
 /// with a pointed nose (one picture per step of heading, since the display cannot turn a picture), a rival as a round
-/// badge and the stop as a square one. Each has a white rim and a dark edge, so it reads on the light roads and on the dark ground alike.
+/// badge and the stop as a square one. Each has a white rim and a dark edge, so it reads on the light roads and on
+/// the dark ground alike.
 /// </summary>
 internal static class MapMarkers
 {

@@ -10,12 +10,12 @@ namespace Taxi.Game.Level;
 
 /// <summary>
 /// The map in the corner of the in-play display: the roads of the district being played (painted from its road
-/// lanes), the player's car as an arrowhead, the rivals still driving, the stop, and the road route to the current
-/// objective as a trail of dots; and the speedometer beside it (km/h). Heading up by default: the car in the middle
-/// pointing up and the roads turned round it (painted again as it moves), so the next turn and the rival read as
-/// left or right at a glance, and a rival or stop off the map waits at its edge in its direction. M (gamepad left stick
-/// click) switches to the whole district north up and back (the choice is kept under <see cref="NorthUpKey"/>). Allocates nothing per frame once
-/// its pictures are made.
+/// lanes), the player's car as a round marker with a pointed nose, the rivals still driving, the stop, and the road
+/// route to the current objective as a trail of dots; and the speedometer beside it (km/h). Heading up by default:
+/// the car in the middle pointing up and the roads turned round it (painted again as it moves), so the next turn and
+/// the rival read as left or right at a glance, and a rival or stop off the map waits at its edge in its direction.
+/// M (gamepad left stick click) switches to the whole district north up and back (the choice is kept under
+/// <see cref="NorthUpKey"/>). Allocates nothing per frame once its pictures are made.
 /// </summary>
 [UpdateOrder(110)]
 public sealed class Minimap : Behaviour

@@ -12,9 +12,9 @@ namespace Taxi.Game.World;
 /// <summary>
 /// A rival's driver: laps the closed loop of lanes in its <see cref="RivalRoute"/> through the car's own
 /// <see cref="CarPhysics"/> (so the car is a dynamic body pushed by its tyres), slowing for the corners, pulling out
-/// to pass anything standing in its lane (on the side it leaves clear, keeping clear of it until past), and putting its foot down for a while after the player hits it. A wrecked
-/// rival (its body frozen, or counted as destroyed) stops driving; a rammed-out wreck is cleared off the road
-/// <see cref="clearWreckAfter"/> seconds later.
+/// to pass anything standing in its lane (on the side it leaves clear, keeping clear of it until past), and putting
+/// its foot down for a while after the player hits it. A wrecked rival (its body frozen, or counted as destroyed)
+/// stops driving; a rammed-out wreck is cleared off the road <see cref="clearWreckAfter"/> seconds later.
 /// </summary>
 public sealed class RivalDriver : Behaviour
 {
